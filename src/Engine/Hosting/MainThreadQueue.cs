@@ -1,0 +1,31 @@
+using System.Collections.Concurrent;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Work finished on other threads (HTTP transfers) is posted here and run on the main thread when the
+/// frame loop drains the queue, so game code never sees a second thread.
+/// </summary>
+public static class MainThreadQueue
+{
+    private static ConcurrentQueue<Action> _queue = new();
+
+    /// <summary>Queues <paramref name="action"/> to run on the main thread during the next frame.</summary>
+    public static void Post(Action action) => _queue.Enqueue(action);
+
+    /// <summary>True when posted work is waiting; lets a host wait for a transfer without spinning frames.</summary>
+    public static bool HasPending => !_queue.IsEmpty;
+
+    internal static void Reset() => _queue = new ConcurrentQueue<Action>();
+
+    internal static void Drain(Action<Exception> onError)
+    {
+        // Only what was queued before the drain began runs now; work posted meanwhile waits a frame.
+        var count = _queue.Count;
+        for (var i = 0; i < count && _queue.TryDequeue(out var action); i++)
+        {
+            try { action(); }
+            catch (Exception e) { onError(e); }
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine.Platform;
+
+public enum OperatingSystemKind
+{
+    Windows,
+    Linux,
+    MacOS,
+    Other,
+}

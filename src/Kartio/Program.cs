@@ -1,0 +1,3 @@
+using Norvane.Tools;
+
+Trace.LogHeadline("Kartio");
