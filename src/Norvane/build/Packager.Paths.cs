@@ -29,16 +29,17 @@ public static partial class Packager
         Path.DirectorySeparatorChar == '\\' ? path : path.Replace('\\', Path.DirectorySeparatorChar);
 
     /// <summary>
-    /// The full path of <paramref name="name"/> inside <paramref name="folder"/>, refusing a name (taken from
-    /// a configuration record) that would put the file anywhere else.
+    /// The full path of the file <paramref name="name"/> directly inside <paramref name="folder"/>. The name
+    /// comes from a configuration record, so anything but a plain file name is refused.
     /// </summary>
     internal static string Inside(string folder, string name)
     {
         var root = Path.GetFullPath(Local(folder));
-        var target = Path.GetFullPath(Local(JoinPath(folder, name)));
-        var prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
-        if (!target.StartsWith(prefix, StringComparison.Ordinal) || Path.GetFileName(target).Length == 0)
-            throw new PackagePathException($"The name \"{name}\" would place a file outside {folder}.");
+        var target = Path.GetFullPath(Path.Combine(root, name));
+        var plain = name.Length > 0 && name is not ("." or "..") && name.IndexOfAny(['/', '\\']) < 0
+            && string.Equals(Path.GetDirectoryName(target), Path.TrimEndingDirectorySeparator(root), StringComparison.Ordinal);
+        if (!plain)
+            throw new PackagePathException($"The name \"{name}\" would place a file outside {folder}; a package needs a plain file name.");
         return target;
     }
 }
