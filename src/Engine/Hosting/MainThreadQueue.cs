@@ -9,9 +9,20 @@ namespace Engine.Hosting;
 public static class MainThreadQueue
 {
     private static ConcurrentQueue<Action> _queue = new();
+    private static readonly SemaphoreSlim Posted = new(0);
 
     /// <summary>Queues <paramref name="action"/> to run on the main thread during the next frame.</summary>
-    public static void Post(Action action) => _queue.Enqueue(action);
+    public static void Post(Action action)
+    {
+        _queue.Enqueue(action);
+        Posted.Release();
+    }
+
+    /// <summary>
+    /// Blocks until something is posted or the time is up. A host that has nothing to do but wait for
+    /// outside work uses it instead of spinning frames.
+    /// </summary>
+    public static bool WaitForWork(TimeSpan limit) => !_queue.IsEmpty || Posted.Wait(limit);
 
     /// <summary>True when posted work is waiting; lets a host wait for a transfer without spinning frames.</summary>
     public static bool HasPending => !_queue.IsEmpty;

@@ -47,17 +47,26 @@ public static class Time
         TimeSinceStart = 0;
         UnscaledTimeSinceStart = 0;
         FrameCount = 0;
+        InFrame = false;
         _timeScale = 1f;
         TargetFrameRate = 60;
     }
 
+    /// <summary>True between the start and the end of a frame step.</summary>
+    internal static bool InFrame { get; private set; }
+
     internal static void BeginFrame(float unscaledDelta)
     {
+        InFrame = true;
         UnscaledDeltaTime = Math.Clamp(unscaledDelta, 0f, MaxDeltaTime);
         DeltaTime = UnscaledDeltaTime * _timeScale;
         UnscaledTimeSinceStart += UnscaledDeltaTime;
         TimeSinceStart += DeltaTime;
     }
 
-    internal static void EndFrame() => FrameCount++;
+    internal static void EndFrame()
+    {
+        InFrame = false;
+        FrameCount++;
+    }
 }

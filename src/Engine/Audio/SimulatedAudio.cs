@@ -1,0 +1,66 @@
+using Engine.Timing;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// Audio without a device: a clip "plays" from the moment it starts for its length in unscaled time,
+/// so anything that waits for a sound to end behaves as with real sound. Every play is recorded for tests.
+/// </summary>
+public sealed class SimulatedAudio : IAudioBackend
+{
+    private readonly Dictionary<AudioSource, (AudioClip Clip, double StartedAt)> _main = new();
+    private readonly List<(AudioSource Source, double EndsAt)> _oneShots = new();
+    private readonly List<PlayRecord> _played = new();
+
+    public readonly record struct PlayRecord(string Source, string Clip, bool OneShot, double At);
+
+    /// <summary>Every clip started, main or one-shot, in order.</summary>
+    public IReadOnlyList<PlayRecord> Played => _played;
+
+    public float MasterVolume { get; set; } = 1f;
+
+    public void Play(AudioSource source)
+    {
+        if (source.Clip is null) return;
+        _main[source] = (source.Clip, Time.UnscaledTimeSinceStart);
+        _played.Add(new PlayRecord(source.Name, source.Clip.Name, false, Time.UnscaledTimeSinceStart));
+    }
+
+    public void Stop(AudioSource source) => _main.Remove(source);
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (!_main.TryGetValue(source, out var playing)) return false;
+        return source.Loop || Time.UnscaledTimeSinceStart - playing.StartedAt < playing.Clip.Length;
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        _oneShots.Add((source, Time.UnscaledTimeSinceStart + clip.Length));
+        _played.Add(new PlayRecord(source.Name, clip.Name, true, Time.UnscaledTimeSinceStart));
+    }
+
+    /// <summary>One-shots of this source still sounding.</summary>
+    public int OneShotsPlaying(AudioSource source)
+    {
+        var n = 0;
+        foreach (var (s, endsAt) in _oneShots)
+            if (ReferenceEquals(s, source) && endsAt > Time.UnscaledTimeSinceStart) n++;
+        return n;
+    }
+
+    public void Changed(AudioSource source) { }
+
+    public void Release(AudioSource source)
+    {
+        _main.Remove(source);
+        _oneShots.RemoveAll(o => ReferenceEquals(o.Source, source));
+    }
+
+    public void Update()
+    {
+        if (_oneShots.Count > 0) _oneShots.RemoveAll(o => o.EndsAt <= Time.UnscaledTimeSinceStart);
+    }
+
+    public void ClearRecord() => _played.Clear();
+}
