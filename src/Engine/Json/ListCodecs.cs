@@ -16,13 +16,13 @@ internal sealed class ListCodec<T> : Codec<List<T>>
     public override List<T> Read(ref Utf8JsonReader reader)
     {
         var list = new List<T>();
-        ArrayReading.ReadInto(ref reader, element, list);
+        Containers.ReadInto(ref reader, element, list);
         return list;
     }
 
     public override void Write(Utf8JsonWriter writer, List<T> value, int depth)
     {
-        ArrayReading.EnterWrite(writer, depth);
+        Containers.EnterWrite(writer, depth);
         if (value is not null)
             foreach (var item in value) element.Write(writer, item, depth + 1);
         writer.WriteEndArray();
@@ -43,20 +43,21 @@ internal sealed class ArrayCodec<T> : Codec<T[]>
     public override T[] Read(ref Utf8JsonReader reader)
     {
         var list = new List<T>();
-        ArrayReading.ReadInto(ref reader, element, list);
+        Containers.ReadInto(ref reader, element, list);
         return list.ToArray();
     }
 
     public override void Write(Utf8JsonWriter writer, T[] value, int depth)
     {
-        ArrayReading.EnterWrite(writer, depth);
+        Containers.EnterWrite(writer, depth);
         if (value is not null)
             foreach (var item in value) element.Write(writer, item, depth + 1);
         writer.WriteEndArray();
     }
 }
 
-internal static class ArrayReading
+/// <summary>What list, array and record codecs share: reading array elements and guarding the depth of writes.</summary>
+internal static class Containers
 {
     public static void ReadInto<T>(ref Utf8JsonReader reader, Codec<T> element, List<T> list)
     {

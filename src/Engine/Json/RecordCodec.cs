@@ -34,7 +34,7 @@ internal sealed class RecordCodec<T> : Codec<T> where T : class, new()
 
     public override void Write(Utf8JsonWriter writer, T value, int depth)
     {
-        ArrayReading.EnterWrite(writer, depth, isObject: true);
+        Containers.EnterWrite(writer, depth, isObject: true);
         // A null nested record is written as the record a reader would make of a missing one.
         value ??= CreateDefault();
         foreach (var field in fields) field.Write(writer, value, depth + 1);

@@ -83,3 +83,14 @@ public class WithDictionary
 {
     public Dictionary<string, int> map = new();
 }
+
+public class FirstUsedConcurrently
+{
+    public string name = "";
+    public List<FirstUsedConcurrentlyPart> parts = new();
+}
+
+public class FirstUsedConcurrentlyPart
+{
+    public int number;
+}
