@@ -144,7 +144,14 @@ public static class CredentialStore
         }
         catch (Exception e)
         {
-            SetAside(dataPath, e is AuthenticationTagMismatchException ? "it was altered or its key changed" : e.Message);
+            // A parser's message can quote the text it choked on, which here would be a secret.
+            var reason = e switch
+            {
+                AuthenticationTagMismatchException => "it was altered or its key changed",
+                JsonException => "its contents are not readable",
+                _ => e.Message,
+            };
+            SetAside(dataPath, reason);
         }
         return _values;
     }

@@ -148,6 +148,11 @@ public static class SettingsStore
         {
             _values = Deserialize(File.ReadAllBytes(_path));
         }
+        catch (JsonException e)
+        {
+            // The parser's own message quotes the character it stopped at, which may belong to a value.
+            SetAsideUnreadable($"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}");
+        }
         catch (Exception e)
         {
             SetAsideUnreadable(e.Message);
@@ -226,10 +231,11 @@ public static class SettingsStore
             values[entry.Name] = type switch
             {
                 "string" when value.ValueKind == JsonValueKind.String => value.GetString()!,
-                "int" when value.ValueKind == JsonValueKind.Number => value.GetInt32(),
-                "float" when value.ValueKind == JsonValueKind.Number => value.GetSingle(),
-                "float" when value.ValueKind == JsonValueKind.String => float.Parse(value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture),
-                _ => throw new InvalidDataException($"the value of '{entry.Name}' has the unknown type '{type}'"),
+                "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole) => whole,
+                "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var real) => real,
+                "float" when value.ValueKind == JsonValueKind.String
+                    && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special) => special,
+                _ => throw new InvalidDataException($"the value of '{entry.Name}' is not a valid '{type}'"),
             };
         }
         return values;

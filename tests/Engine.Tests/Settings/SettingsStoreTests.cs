@@ -60,6 +60,8 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("[1,2]")]
     [InlineData("{\"version\":1,\"values\":{\"a\":{\"bool\":true}}}")]
     [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":99999999999}}}")]
+    [InlineData("{\"version\":1,\"values\":{\"password\":{\"float\":\"hunter2\"}}}")]
+    [InlineData("{\"values\":{\"password\":{\"string\":\"hunter2\"} hunter2")]
     public void ADamagedFileIsSetAsideWithOneWarning(string content)
     {
         File.WriteAllText(SettingsPath, content);
@@ -71,6 +73,8 @@ public sealed class SettingsStoreTests : IDisposable
         var warning = Assert.Single(_store.Log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("settings.json.corrupt-1", warning.Line);
+        Assert.DoesNotContain("hunter2", warning.Line);
+        Assert.DoesNotContain("'h'", warning.Line);
         Assert.Equal(content, File.ReadAllText(SettingsPath + ".corrupt-1"));
         Assert.Equal(new[] { "settings.json", "settings.json.corrupt-1" }, _store.Files);
     }
