@@ -1,0 +1,42 @@
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+[Collection("Statics")]
+public sealed class UserDataTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+
+    public void Dispose()
+    {
+        UserData.Reset();
+        _temp.Dispose();
+    }
+
+    [Theory]
+    [InlineData(OperatingSystemKind.Linux, "XDG_DATA_HOME", "/data", "/data/Kartio")]
+    [InlineData(OperatingSystemKind.Linux, "XDG_DATA_HOME", "relative/data", "/home/u/.local/share/Kartio")]
+    [InlineData(OperatingSystemKind.Linux, "XDG_DATA_HOME", "", "/home/u/.local/share/Kartio")]
+    [InlineData(OperatingSystemKind.Windows, "APPDATA", "/roaming", "/roaming/Kartio")]
+    [InlineData(OperatingSystemKind.MacOS, "XDG_DATA_HOME", "/data", "/home/u/Library/Application Support/Kartio")]
+    public void DefaultFolderFollowsThePlatformConvention(OperatingSystemKind os, string variable, string value, string expected)
+    {
+        string? Environment(string name) => name == variable ? value : null;
+
+        Assert.Equal(expected, UserData.DefaultFolder(os, Environment, "/home/u", "Kartio"));
+    }
+
+    [Fact]
+    public void FolderIsCreatedOnFirstUseForItsUserOnly()
+    {
+        var folder = Path.Combine(_temp.Path, "nested", "Kartio");
+        UserData.Folder = folder;
+        Assert.False(Directory.Exists(folder));
+
+        Assert.Equal(folder, UserData.Folder);
+
+        Assert.True(Directory.Exists(folder));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+    }
+}
