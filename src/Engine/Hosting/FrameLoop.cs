@@ -38,6 +38,10 @@ public sealed class FrameLoop
         Rendering.Screen.Reset();
         AudioSystem.Reset(audio);
         Animation.Animator.ResetAll();
+        Net.HttpTransfer.Reset();
+        Settings.SettingsStore.Reset();
+        Settings.CredentialStore.Reset();
+        Resources.ResourceLoader.Reset();
         Application.Reset();
         StaticState.ResetAll();
     }

@@ -18,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly InjectedInput _input = new();
     private readonly FrameLoop _loop;
     private int _errorsSeen;
+    private string? _ownUserData;
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -46,6 +47,9 @@ public sealed class HeadlessHost : IDisposable
         if (Options.CommandLineArguments is { } args) PlatformInfo.CommandLineArguments = args;
         if (Options.EnvironmentVariables is { } env) PlatformInfo.EnvironmentVariables = env;
         Screen.SetSize(Options.ScreenWidth, Options.ScreenHeight);
+        _ownUserData = Options.UserDataFolder is null ? Path.Combine(Path.GetTempPath(), "kartio-host-" + Guid.NewGuid().ToString("N")) : null;
+        UserData.Folder = Options.UserDataFolder ?? _ownUserData!;
+        if (Options.ResourceRoot is { } root) Resources.ResourceLoader.Root = root;
         _errorsSeen = 0;
         FrameLoop.LoadFirstScene(buildOrder, firstScene);
         ThrowIfErrors();
@@ -136,6 +140,12 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         PlatformLog.RemoveSink(Log);
+        if (_ownUserData is not null && Directory.Exists(_ownUserData))
+        {
+            try { Directory.Delete(_ownUserData, recursive: true); }
+            catch (IOException) { /* a file still open; the temp folder is cleaned by the system */ }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 
     private void ThrowIfErrors()

@@ -23,6 +23,15 @@ public sealed record HeadlessOptions
     /// <summary>When set (the default), an exception caught from game code fails the step that caught it.</summary>
     public bool ThrowOnEngineErrors { get; init; } = true;
 
+    /// <summary>
+    /// The per-user data folder (settings, credentials) for this host; null gives each host a fresh
+    /// temporary folder, so tests never touch the real one.
+    /// </summary>
+    public string? UserDataFolder { get; init; }
+
+    /// <summary>Where pictures and clips are loaded from; null keeps the loader's default.</summary>
+    public string? ResourceRoot { get; init; }
+
     /// <summary>Also write log lines to the terminal (handy when a test is being debugged).</summary>
     public bool EchoLog { get; init; }
 }
