@@ -28,7 +28,7 @@ internal static class PointerDispatcher
         _mouseSeen = false;
     }
 
-    public static void Dispatch(IReadOnlyList<InputEvent> events)
+    public static void Dispatch(List<InputEvent> events)
     {
         foreach (var e in events)
         {

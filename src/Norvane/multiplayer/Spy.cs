@@ -41,11 +41,12 @@ public static class Spy
         return null;
     }
 
+    /// <summary>Dumps every argument; the values of arguments named like secrets are masked.</summary>
     public static void TraceCommandLineArguments()
     {
         PlatformLog.Info("Command-line Arguments");
         PlatformLog.Info("----------------------");
-        foreach (var argument in PlatformInfo.CommandLineArguments) PlatformLog.Info(argument);
+        foreach (var argument in PlatformInfo.CommandLineArguments) PlatformLog.Info(MaskedArgument(argument));
     }
 
     /// <summary>
@@ -58,6 +59,14 @@ public static class Spy
         PlatformLog.Info("---------------------");
         foreach (var (name, value) in PlatformInfo.EnvironmentVariables)
             PlatformLog.Info($"{name} : {(LooksSecret(name) ? new string('*', value.Length) : value)}");
+    }
+
+    /// <summary>An argument like --password=x keeps its name and loses its value to asterisks.</summary>
+    internal static string MaskedArgument(string argument)
+    {
+        var equals = argument.IndexOf('=');
+        if (equals < 0 || !LooksSecret(argument[..equals])) return argument;
+        return argument[..(equals + 1)] + new string('*', argument.Length - equals - 1);
     }
 
     private static readonly string[] SecretMarkers = { "secret", "password", "passwd", "token", "key", "credential" };

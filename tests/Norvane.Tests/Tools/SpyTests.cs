@@ -84,16 +84,16 @@ public sealed class SpyTests : IDisposable
     }
 
     [Fact]
-    public void The_argument_dump_lists_every_element_unchanged_whatever_the_switch()
+    public void The_argument_dump_lists_every_element_whatever_the_switch_masking_only_secret_values()
     {
         Trace.Verbose = false;
-        PlatformInfo.CommandLineArguments = new[] { "/opt/kartio/Kartio", "-skip", "Port=80" };
+        PlatformInfo.CommandLineArguments = new[] { "/opt/kartio/Kartio", "-skip", "Port=80", "--password=abc1" };
 
         Spy.TraceCommandLineArguments();
 
-        Assert.Equal(new[] { "Command-line Arguments", "----------------------", "/opt/kartio/Kartio", "-skip", "Port=80" },
+        Assert.Equal(new[] { "Command-line Arguments", "----------------------", "/opt/kartio/Kartio", "-skip", "Port=80", "--password=****" },
             scope.Log.LinesAt(LogLevel.Information));
-        Assert.Equal(5, scope.Log.Entries.Count);
+        Assert.Equal(6, scope.Log.Entries.Count);
     }
 
     [Fact]
