@@ -38,6 +38,7 @@ public sealed class FrameLoop
         Rendering.Screen.Reset();
         AudioSystem.Reset(audio);
         Animation.Animator.ResetAll();
+        Application.Reset();
         StaticState.ResetAll();
     }
 

@@ -1,0 +1,38 @@
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Engine.Json;
+
+namespace Engine.Bench;
+
+/// <summary>The record reader and writer beside the runtime's serializer, on the same envelope.</summary>
+[MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+public class JsonRecordBenchmarks
+{
+    private static readonly JsonSerializerOptions SerializerOptions = new() { IncludeFields = true };
+
+    private readonly StatusRequest request = new()
+    {
+        version = 3,
+        bodies = [new StatusBody { targetURI = "getServerStatus", responseURI = "/1", data = [new StatusData { token = "" }] }],
+    };
+
+    private string text = "";
+
+    [GlobalSetup]
+    public void Setup() => text = JsonRecord.Write(request);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Write")]
+    public string WriteJsonRecord() => JsonRecord.Write(request);
+
+    [Benchmark, BenchmarkCategory("Write")]
+    public string WriteJsonSerializer() => JsonSerializer.Serialize(request, SerializerOptions);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Read")]
+    public StatusRequest ReadJsonRecord() => JsonRecord.Read<StatusRequest>(text);
+
+    [Benchmark, BenchmarkCategory("Read")]
+    public StatusRequest? ReadJsonSerializer() => JsonSerializer.Deserialize<StatusRequest>(text, SerializerOptions);
+}

@@ -1,0 +1,99 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine.Json;
+
+/// <summary>
+/// One codec per type for the life of the process. Codecs are built under a lock and published only
+/// once every type they refer to is ready, so readers never see a half-built codec.
+/// </summary>
+internal static class CodecCache
+{
+    private static readonly ConcurrentDictionary<Type, Codec> Codecs = new();
+    private static readonly Lock Gate = new();
+
+    public static Codec<T> Get<T>() => (Codec<T>)Get(typeof(T));
+
+    public static Codec Get(Type type)
+    {
+        if (Codecs.TryGetValue(type, out var codec)) return codec;
+        lock (Gate)
+        {
+            if (Codecs.TryGetValue(type, out codec)) return codec;
+            var builder = new Builder();
+            codec = builder.Get(type, null);
+            builder.Finish();
+            return codec;
+        }
+    }
+
+    /// <summary>Makes the codecs of one type and of everything it refers to.</summary>
+    internal sealed class Builder
+    {
+        private readonly Dictionary<Type, Codec> made = new();
+        private readonly Queue<Codec> unresolved = new();
+        private readonly Dictionary<Type, FieldModel[]> recordFields = new();
+
+        public Codec<T> Get<T>(FieldInfo? field) => (Codec<T>)Get(typeof(T), field);
+
+        public Codec Get(Type type, FieldInfo? field)
+        {
+            if (Codecs.TryGetValue(type, out var codec) || made.TryGetValue(type, out codec)) return codec;
+            codec = Create(type, field);
+            made[type] = codec;
+            unresolved.Enqueue(codec);
+            return codec;
+        }
+
+        internal void Fields(Type recordType, FieldModel[] fields) => recordFields[recordType] = fields;
+
+        public void Finish()
+        {
+            while (unresolved.TryDequeue(out var codec)) codec.Resolve(this);
+            foreach (var type in recordFields.Keys) RefuseSelfContainment(type, []);
+            foreach (var (type, codec) in made) Codecs.TryAdd(type, codec);
+        }
+
+        // A record that holds its own type in a plain field could never be filled with defaults:
+        // the default would need a default inside it, without end. Through a list it is fine.
+        private void RefuseSelfContainment(Type type, List<Type> path)
+        {
+            if (path.Contains(type))
+                throw new NotSupportedException(
+                    $"The record {type.Name} contains itself through {string.Join(" > ", path.Select(t => t.Name))}; " +
+                    "hold it in a list instead.");
+            path.Add(type);
+            foreach (var field in recordFields[type])
+                if (recordFields.ContainsKey(field.FieldType)) RefuseSelfContainment(field.FieldType, path);
+            path.RemoveAt(path.Count - 1);
+        }
+
+        private static Codec Create(Type type, FieldInfo? field)
+        {
+            if (type == typeof(string)) return new StringCodec();
+            if (type == typeof(bool)) return new BoolCodec();
+            if (type == typeof(DateTime)) return new DateTimeCodec();
+            if (type == typeof(decimal)) return new DecimalCodec();
+            if (type == typeof(float) || type == typeof(double)) return Make(typeof(FloatingCodec<>), type);
+            if (type == typeof(sbyte) || type == typeof(byte) || type == typeof(short) || type == typeof(ushort) ||
+                type == typeof(int) || type == typeof(uint) || type == typeof(long) || type == typeof(ulong))
+                return Make(typeof(IntegerCodec<>), type);
+            if (type.IsEnum) return Make(typeof(EnumCodec<,>), type, Enum.GetUnderlyingType(type));
+            if (type.IsSZArray) return Make(typeof(ArrayCodec<>), type.GetElementType()!);
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+                return Make(typeof(ListCodec<>), type.GetGenericArguments());
+            if (IsRecord(type)) return Make(typeof(RecordCodec<>), type);
+            var where = field is null ? "" : $" (field {field.DeclaringType?.Name}.{field.Name})";
+            throw new NotSupportedException($"The type {type} cannot be part of a JSON record{where}.");
+        }
+
+        private static bool IsRecord(Type type) =>
+            type.IsClass && !type.IsAbstract && type != typeof(object) && !type.ContainsGenericParameters &&
+            !typeof(Delegate).IsAssignableFrom(type) && !typeof(IEnumerable).IsAssignableFrom(type) &&
+            type.GetConstructor(Type.EmptyTypes) is not null;
+
+        private static Codec Make(Type generic, params Type[] arguments) =>
+            (Codec)Activator.CreateInstance(generic.MakeGenericType(arguments))!;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace Engine.Json;
+
+/// <summary>
+/// A plain record: a JSON object of its public instance fields, base-class fields first, each class's
+/// fields in declaration order. Properties are not part of a record.
+/// </summary>
+internal sealed class RecordCodec<T> : Codec<T> where T : class, new()
+{
+    private FieldModel[] fields = [];
+
+    public override bool ReplacesNull => true;
+
+    public override T CreateDefault()
+    {
+        var record = new T();
+        FillDefaults(record);
+        return record;
+    }
+
+    public override void FillDefaults(T value)
+    {
+        foreach (var field in fields) field.FillDefault(value);
+    }
+
+    public override void Resolve(CodecCache.Builder builder)
+    {
+        fields = DeclaredFields(typeof(T)).Select(FieldModel.Create).ToArray();
+        builder.Fields(typeof(T), fields);
+        foreach (var field in fields) field.Resolve(builder);
+    }
+
+    public override void Write(Utf8JsonWriter writer, T value, int depth)
+    {
+        Containers.EnterWrite(writer, depth, isObject: true);
+        // A null nested record is written as the record a reader would make of a missing one.
+        value ??= CreateDefault();
+        foreach (var field in fields) field.Write(writer, value, depth + 1);
+        writer.WriteEndObject();
+    }
+
+    public override T Read(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw ReadFault.Expected(ref reader, "an object");
+        var record = new T();
+        Span<bool> seen = fields.Length <= 256 ? stackalloc bool[fields.Length] : new bool[fields.Length];
+        var hint = 0;
+        var reading = -1;
+        try
+        {
+            while (true)
+            {
+                if (!reader.Read()) throw ReadFault.Invalid(ref reader, "the text ends inside an object");
+                if (reader.TokenType == JsonTokenType.EndObject) break;
+                reading = Find(ref reader, hint);
+                if (!reader.Read()) throw ReadFault.Invalid(ref reader, "the text ends after a key");
+                if (reading < 0)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                if (reader.TokenType != JsonTokenType.Null)
+                {
+                    fields[reading].Read(ref reader, record);
+                    seen[reading] = true;
+                }
+                hint = reading + 1;
+                reading = -1;
+            }
+        }
+        catch (ReadFault fault)
+        {
+            throw reading >= 0 ? fault.Within("." + fields[reading].Name) : fault;
+        }
+        catch (Exception e) when (ReadFault.IsReaderFailure(e))
+        {
+            var fault = ReadFault.FromReaderFailure(e, ref reader);
+            throw reading >= 0 ? fault.Within("." + fields[reading].Name) : fault;
+        }
+        for (var i = 0; i < fields.Length; i++)
+            if (!seen[i]) fields[i].FillDefault(record);
+        return record;
+    }
+
+    // Keys usually come in declaration order, so the field after the last one found is tried first.
+    private int Find(ref Utf8JsonReader reader, int hint)
+    {
+        if (hint < fields.Length && fields[hint].CanRead && reader.ValueTextEquals(fields[hint].Utf8Name)) return hint;
+        for (var i = 0; i < fields.Length; i++)
+            if (i != hint && fields[i].CanRead && reader.ValueTextEquals(fields[i].Utf8Name)) return i;
+        return -1;
+    }
+
+    private static IEnumerable<FieldInfo> DeclaredFields(Type type)
+    {
+        var chain = new Stack<Type>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType) chain.Push(t);
+        const BindingFlags declared = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+        // Metadata order is the order of declaration in the source.
+        return chain.SelectMany(t => t.GetFields(declared).OrderBy(f => f.MetadataToken));
+    }
+}
