@@ -1,7 +1,7 @@
 namespace Pack;
 
 /// <summary>The packages the tool can make.</summary>
-internal enum PackProduct
+public enum PackProduct
 {
     Webgl,
     Contest,

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Core;
+using Engine.Json;
 
 namespace Norvane.Build;
 
@@ -26,6 +27,17 @@ public static class ConfigAssetFile
         return Parse<T>(json, path);
     }
 
-    internal static T Parse<T>(string json, string path) where T : DataAsset, new() =>
-        throw new ConfigFileException(path, "reading configuration records is not available in this build yet.");
+    /// <summary>The record in <paramref name="json"/>, read from the file <paramref name="path"/>.</summary>
+    /// <exception cref="ConfigFileException">The text is not a valid record; the message names the file and the position.</exception>
+    public static T Parse<T>(string json, string path) where T : DataAsset, new()
+    {
+        try
+        {
+            return JsonRecord.Read<T>(json);
+        }
+        catch (JsonRecordException e)
+        {
+            throw new ConfigFileException(path, e.Message, e);
+        }
+    }
 }
