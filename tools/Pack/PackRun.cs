@@ -84,9 +84,10 @@ internal static class PackRun
                     break;
             }
         }
-        catch (Exception e) when (e is ConfigFileException or MissingPackageFileException or PackagePathException
-                                      or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // A failure the packager passes on (an unreadable record, a missing build file, a refused name)
+            // ends the run with its own message rather than a stack trace.
             report.Fail(e.Message);
             return Failed(options, report);
         }
