@@ -21,4 +21,8 @@ public sealed partial class ApplicationConfig : DataAsset
     public Section_SwitchUserToken section_switchUserToken = new();
     public Section__Cms section__cms = new();
     public Section_CustomSection section_customSection = new();
+
+    /// <summary>The record in the JSON asset file at <paramref name="path"/>; defaults where the file or a key is missing.</summary>
+    /// <exception cref="ConfigFileException">The file is malformed; the message names the file and the position.</exception>
+    public static ApplicationConfig Load(string path) => ConfigAssetFile.Load<ApplicationConfig>(path);
 }

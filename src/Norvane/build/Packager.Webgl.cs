@@ -60,7 +60,7 @@ public static partial class Packager
         var staging = JoinPath(pathRoot, pathOutTempApplication);
         CopyFolder(JoinPath(JoinPath(pathRoot, pathOutWebgl), folderBuild), JoinPath(staging, folderBuild), filesBuildApplication);
         CopyFolder(JoinPath(pathRoot, pathAssImage), JoinPath(staging, folderImage), filesImageApplication);
-        CopyFolder(JoinPath(pathRoot, JoinPath(folderAssets, folderStreamingAssets)), JoinPath(staging, folderStreamingAssets), null);
+        CopyFolder(JoinPath(pathRoot, JoinPath(Local(folderAssets), folderStreamingAssets)), JoinPath(staging, folderStreamingAssets), null);
         CopyFolder(JoinPath(pathRoot, pathAssScripts), JoinPath(staging, folderScripts), null);
     }
 

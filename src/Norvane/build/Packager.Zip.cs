@@ -58,6 +58,7 @@ public static partial class Packager
         {
             var entry = archive.CreateEntry(files[i].Entry, CompressionLevel.NoCompression);
             entry.LastWriteTime = DateTimeOffset.Now;
+            KeepUnixMode(entry, files[i].File);
             using (var input = new FileStream(files[i].File, FileMode.Open, FileAccess.Read, FileShare.Read,
                        FileBufferSize, FileOptions.SequentialScan))
             using (var stream = entry.Open())
@@ -90,6 +91,14 @@ public static partial class Packager
         if (Path.IsPathRooted(relative) || relative.Split('/', '\\').Any(part => part == ".."))
             throw new PackagePathException($"The file \"{file}\" would be unpacked outside the archive's root.");
         return relative;
+    }
+
+    // A server build unpacked on Linux must still be able to start its executable.
+    private static void KeepUnixMode(ZipArchiveEntry entry, string file)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const int RegularFile = 0x8000;
+        entry.ExternalAttributes = (RegularFile | (int)File.GetUnixFileMode(file)) << 16;
     }
 
     private static void TryDeleteFile(string path)

@@ -13,6 +13,9 @@ public class PackagerPackagesTests
     {
         using var tree = new ProjectTree();
 
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(tree.PathOf("out/server/Multiplayer.x86_64"), (UnixFileMode)0x1ED);
+
         Packager.CreateWebglApplicationPackage(tree.Root, tree.Application, "Kartio title", "3.1.4");
         Packager.CreateContestPackage(tree.Root, tree.Contest, tree.Application, "3.1.4");
         Packager.CreateIosArchive(tree.Root);
@@ -50,6 +53,12 @@ public class PackagerPackagesTests
         var server = tree.ReadArchive("Multiplayer_1.2.zip");
         Assert.Equal(new[] { "Multiplayer.x86_64", "Multiplayer_Data/level0" }, server.Keys.Order(StringComparer.Ordinal));
         Assert.False(Directory.Exists(tree.PathOf($"out/server/{Packager.folderServerDebugInfo}")));
+        if (!OperatingSystem.IsWindows())
+        {
+            // The server's executable must stay executable once unpacked.
+            using var zip = System.IO.Compression.ZipFile.OpenRead(tree.PathOf("out/Multiplayer_1.2.zip"));
+            Assert.Equal(0x1ED, (zip.GetEntry("Multiplayer.x86_64")!.ExternalAttributes >> 16) & 0x1FF);
+        }
 
         // The secret is the package's business, never the log's.
         Assert.DoesNotContain(tree.Lines, l => l.Contains("Zq7-secret-value"));

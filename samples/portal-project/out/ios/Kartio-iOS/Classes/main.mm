@@ -1,0 +1,5 @@
+// Entry point of the exported iOS project.
+int main(int argc, char* argv[])
+{
+    return 0;
+}
