@@ -37,6 +37,21 @@ public sealed class MetricTests(GatewayFixture gateway) : IClassFixture<GatewayF
     }
 
     [Fact]
+    public async Task Increases_sent_at_the_same_time_are_all_counted_and_a_once_per_session_key_grows_once()
+    {
+        var (token, ticket) = await Client.CreateTokenAsync();
+        var before = await Count(token, "levelsCompleted");
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 24).Select(_ => Increase(token, "levelsCompleted", 1, Integrity(ticket, 1))));
+
+        Assert.All(answers, answer => Assert.Equal(("OK", "incremented"), answer));
+        Assert.Equal(before + 24, await Count(token, "levelsCompleted"));
+
+        var once = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => Increase(token, "teamScore.blue", 1, Integrity(ticket, 1))));
+        Assert.Single(once, answer => answer == ("OK", "incremented"));
+    }
+
+    [Fact]
     public async Task A_wrong_integrity_value_changes_nothing_and_does_not_use_up_the_session()
     {
         var (token, ticket) = await Client.CreateTokenAsync();
