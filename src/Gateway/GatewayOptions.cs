@@ -1,0 +1,43 @@
+namespace Gateway;
+
+/// <summary>Everything the gateway needs to start; the command line and the tests fill it.</summary>
+public sealed class GatewayOptions
+{
+    /// <summary>Address to listen on; port 0 picks a free port.</summary>
+    public string Url { get; set; } = "http://127.0.0.1:5080";
+
+    /// <summary>Path of the SQLite file; created with its folder when missing.</summary>
+    public string DatabasePath { get; set; } = DefaultDatabasePath();
+
+    /// <summary>Seed (or refresh) the demo application and the demo users at start.</summary>
+    public bool SeedDemo { get; set; }
+
+    /// <summary>Demo seed values: signing secret, counter constant and demo password.</summary>
+    public DemoSettings Demo { get; set; } = new();
+
+    /// <summary>A fault applied to every request that has no fault prefix of its own (for example "500").</summary>
+    public string? Fault { get; set; }
+
+    /// <summary>Lifetime of an anonymous or logged-in token.</summary>
+    public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
+
+    /// <summary>Lifetime of a switch-user token when the application's own setting is 0.</summary>
+    public TimeSpan DefaultSwitchTokenLifetime { get; set; } = TimeSpan.FromHours(1);
+
+    /// <summary>Largest request body accepted.</summary>
+    public long MaxBodyBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>PBKDF2 iterations for new password hashes; stored hashes keep their own count.</summary>
+    public int PasswordIterations { get; set; } = 210_000;
+
+    /// <summary>Where request lines go; nothing is written when empty.</summary>
+    public Action<string>? Log { get; set; }
+
+    /// <summary>The gateway's clock; tests replace it to move tokens past their expiry.</summary>
+    public TimeProvider Time { get; set; } = TimeProvider.System;
+
+    /// <summary>The per-user data folder of the platform (XDG data home on Linux).</summary>
+    public static string DefaultDatabasePath() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
+            Environment.SpecialFolderOption.DoNotVerify), "Kartio", "gateway.db");
+}

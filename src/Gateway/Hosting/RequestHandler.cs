@@ -1,0 +1,189 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Gateway.Faults;
+using Gateway.Protocol;
+using Gateway.Services;
+using Gateway.Storage;
+using Microsoft.AspNetCore.Http;
+
+namespace Gateway.Hosting;
+
+/// <summary>
+/// The one endpoint of the gateway: picks the route and the fault, runs the operations and writes one
+/// request line to the log. Bad input ends in a 4xx or an "ERROR" answer, never in a stack trace.
+/// </summary>
+internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions options, FaultMode? defaultFault)
+{
+    private record struct Outcome(int Status, string ContentType, byte[] Body, string Log);
+
+    public async Task HandleAsync(HttpContext context)
+    {
+        var started = options.Time.GetTimestamp();
+        var request = context.Request;
+        string line;
+        try
+        {
+            var route = Route.Parse(request.Path.Value ?? "", defaultFault);
+            var outcome = await RunAsync(context, route);
+            if (outcome is null)
+            {
+                line = "refused (fault)";
+                context.Abort();
+            }
+            else
+            {
+                var body = outcome.Value.Body;
+                if (route.Fault?.Kind == FaultKind.Truncate && outcome.Value.Status == StatusCodes.Status200OK)
+                    body = body[..(body.Length / 2)];
+                context.Response.StatusCode = outcome.Value.Status;
+                context.Response.ContentType = outcome.Value.ContentType;
+                context.Response.ContentLength = body.Length;
+                await context.Response.Body.WriteAsync(body, context.RequestAborted);
+                line = $"{outcome.Value.Status} {outcome.Value.Log}";
+            }
+        }
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        {
+            line = "client went away";
+        }
+        catch (Exception e)
+        {
+            // Only the kind of failure is logged: messages of lower layers may quote request data.
+            line = $"500 internal error ({e.GetType().Name})";
+            if (!context.Response.HasStarted)
+            {
+                context.Response.Clear();
+                context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                context.Response.ContentType = "application/json; charset=utf-8";
+                await context.Response.Body.WriteAsync(AnswerEnvelope.Error());
+            }
+        }
+        var elapsed = options.Time.GetElapsedTime(started);
+        options.Log?.Invoke($"{request.Method} {request.Path} {line} {elapsed.TotalMilliseconds:F0}ms");
+    }
+
+    /// <summary>The answer to send, or null when the connection is to be dropped.</summary>
+    private async Task<Outcome?> RunAsync(HttpContext context, Route route)
+    {
+        if (route.Kind == RouteKind.BadFault)
+            return Text(StatusCodes.Status400BadRequest, "Unknown fault mode.");
+        if (route.Kind == RouteKind.NotFound)
+            return Text(StatusCodes.Status404NotFound, "Not found.");
+
+        switch (route.Fault?.Kind)
+        {
+            case FaultKind.Refuse:
+                return null;
+            case FaultKind.Status:
+                return Text(route.Fault.Value, "Fault requested.");
+            case FaultKind.Malformed:
+                return new Outcome(StatusCodes.Status200OK, "application/json; charset=utf-8", "<html>not an envelope</html>"u8.ToArray(), "malformed (fault)");
+            case FaultKind.Empty:
+                return new Outcome(StatusCodes.Status200OK, "application/json; charset=utf-8", [], "empty (fault)");
+            case FaultKind.Delay:
+                await Task.Delay(route.Fault.Value, context.RequestAborted);
+                break;
+        }
+
+        if (route.Kind == RouteKind.Avatar)
+        {
+            if (!HttpMethods.IsGet(context.Request.Method))
+                return Text(StatusCodes.Status405MethodNotAllowed, "Avatars are read with GET.");
+            var (status, type, body, log) = AvatarEndpoint.Answer(context.Request, route.AvatarId, database, options);
+            return new Outcome(status, type, body, log);
+        }
+
+        if (!HttpMethods.IsPost(context.Request.Method))
+            return Text(StatusCodes.Status405MethodNotAllowed, "Services are called with POST.");
+        if (!ServiceDirectory.Services.TryGetValue(route.Service, out var operations))
+            return Text(StatusCodes.Status404NotFound, "Unknown service.");
+
+        var bytes = await ReadBodyAsync(context);
+        if (bytes is null)
+            return Text(StatusCodes.Status413PayloadTooLarge, $"The body is larger than {options.MaxBodyBytes} bytes.");
+        return Dispatch(context, route.Service, operations, bytes);
+    }
+
+    private Outcome Dispatch(HttpContext context, string service, Dictionary<string, Operation> operations, byte[] bytes)
+    {
+        System.Text.Json.JsonDocument document;
+        List<RequestBody> bodies;
+        try
+        {
+            (document, bodies) = RequestEnvelope.Parse(bytes);
+        }
+        catch (BadRequestException e)
+        {
+            return new Outcome(StatusCodes.Status400BadRequest, "application/json; charset=utf-8", AnswerEnvelope.Error(), $"{service} bad envelope: {e.Message}");
+        }
+
+        using (document)
+        using (var db = database.Open())
+        {
+            var baseUrl = $"{context.Request.Scheme}://{context.Request.Host}{context.Request.PathBase}/";
+            var answers = new List<JsonObject>();
+            var log = new StringBuilder(service);
+            foreach (var body in bodies)
+            {
+                var operationContext = new OperationContext(db, options, baseUrl);
+                JsonObject answer;
+                string note = "";
+                if (!operations.TryGetValue(body.TargetUri, out var operation))
+                {
+                    answer = Operation.Error();
+                    note = " unknown method";
+                }
+                else
+                {
+                    try
+                    {
+                        answer = operation.Run(body.Data, operationContext);
+                    }
+                    catch (BadFieldException e)
+                    {
+                        answer = operation.Refusal();
+                        note = $" {e.Message}";
+                    }
+                }
+                answers.Add(answer);
+                var status = answer["status"] ?? answer["tokenStatus"];
+                log.Append($" {Printable(body.TargetUri)} {status}{note} token={operationContext.LoggedToken ?? "-"}");
+            }
+            return new Outcome(StatusCodes.Status200OK, "application/json; charset=utf-8", AnswerEnvelope.Write(answers), log.ToString());
+        }
+    }
+
+    /// <summary>The whole body, or null when it is larger than allowed.</summary>
+    private async Task<byte[]?> ReadBodyAsync(HttpContext context)
+    {
+        if (context.Request.ContentLength > options.MaxBodyBytes)
+            return null;
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        try
+        {
+            int read;
+            while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+            {
+                if (buffer.Length + read > options.MaxBodyBytes)
+                    return null;
+                buffer.Write(chunk, 0, read);
+            }
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            return null;
+        }
+        return buffer.ToArray();
+    }
+
+    private static Outcome Text(int status, string text) =>
+        new(status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(text), text);
+
+    // Method names come from the client, so the log shows at most a short, single-line form of them.
+    private static string Printable(string text)
+    {
+        var clean = new string(text.Where(c => !char.IsControl(c)).Take(40).ToArray());
+        return clean.Length == 0 ? "\"\"" : clean;
+    }
+}

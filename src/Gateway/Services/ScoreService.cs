@@ -1,0 +1,111 @@
+using System.Text.Json.Nodes;
+using Gateway.Protocol;
+using Gateway.Security;
+using Gateway.Storage;
+
+namespace Gateway.Services;
+
+/// <summary>Score boards: service "Score".</summary>
+internal static class ScoreService
+{
+    public static Dictionary<string, Operation> Operations() => new()
+    {
+        ["saveScore"] = Operation.WithError(SaveScore),
+        ["getPlayerScore"] = Operation.WithError(GetPlayerScore),
+        ["getScoreList"] = Operation.WithError(GetScoreList),
+        ["getScoreBoard"] = Operation.WithError(GetScoreBoard),
+    };
+
+    /// <summary>
+    /// Stores a signed score for the logged-in player. The hash must be over the exact text the client
+    /// sent before its signature member, with the application's secret; anything else is refused.
+    /// </summary>
+    private static JsonObject SaveScore(DataFields data, OperationContext context)
+    {
+        var index = data.String("index");
+        var parameters = data.Object("parameters").Int64List("v").ToArray();
+        var score = data.Int64("score");
+        var token = data.String("token");
+        var signature = data.Object("signature");
+        var ts = signature.Int64("ts");
+        var hash = signature.String("hash");
+        var signed = SignedText.Extract(data.Raw);
+
+        if (context.Session(token) is not (_, { } app, { } user) || !app.ScoreBoard.Active)
+            return Operation.Error();
+        // Without a secret anybody could sign, so such an application takes no scores at all.
+        if (signed is null || app.SigningSecret.Length == 0 || !ScoreSignature.Matches(token, app.SigningSecret, ts, signed, hash))
+            return Operation.Error();
+        if (ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board)
+            return Operation.Error();
+        var (stored, entry) = ScoreStore.Submit(context.Db, board.Id, user.Id, score, parameters, context.NowMs);
+        return new JsonObject { ["status"] = "OK", ["created"] = stored, ["scoreItem"] = Item(entry, app) };
+    }
+
+    private static JsonObject GetPlayerScore(DataFields data, OperationContext context)
+    {
+        var token = data.String("token");
+        var index = data.String("index");
+        if (context.Session(token) is not (_, { } app, { } user)
+            || ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board
+            || ScoreStore.Player(context.Db, board.Id, user.Id) is not { } entry)
+            return Operation.Error();
+        return new JsonObject { ["status"] = "OK", ["scoreItem"] = Item(entry, app) };
+    }
+
+    /// <summary>
+    /// One page of the board (pages from 0, pageSize entries each) and, for a logged-in player with an
+    /// entry, the entries from playerScoreBefore above to playerScoreAfter below the player's own.
+    /// </summary>
+    private static JsonObject GetScoreList(DataFields data, OperationContext context)
+    {
+        var token = data.String("token");
+        var index = data.String("index");
+        var page = data.Int32("page");
+        if (page < 0 || context.Session(token) is not (_, { } app, var user)
+            || ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board)
+            return Operation.Error();
+
+        var pageSize = Math.Max(1, app.ScoreBoard.PageSize);
+        var top = ScoreStore.Range(context.Db, board.Id, (long)page * pageSize + 1, pageSize);
+        var own = user is null ? null : ScoreStore.Player(context.Db, board.Id, user.Id);
+        var around = new List<ScoreRow>();
+        if (own is not null)
+        {
+            var from = Math.Max(1, own.Position - Math.Max(0, app.ScoreBoard.PlayerScoreBefore));
+            around = ScoreStore.Range(context.Db, board.Id, from, own.Position + Math.Max(0, app.ScoreBoard.PlayerScoreAfter) - from + 1);
+        }
+        return new JsonObject
+        {
+            ["status"] = "OK",
+            ["size"] = ScoreStore.Size(context.Db, board.Id),
+            ["playerPosition"] = own?.Position ?? 0,
+            ["playerItems"] = Items(around, app),
+            ["topItems"] = Items(top, app),
+        };
+    }
+
+    private static JsonObject GetScoreBoard(DataFields data, OperationContext context)
+    {
+        var token = data.String("token");
+        var index = data.String("index");
+        if (context.Session(token) is not (_, { } app, _) || ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board)
+            return Operation.Error();
+        return new JsonObject { ["status"] = "OK", ["scoreBoard"] = new JsonObject { ["unit"] = board.Unit, ["index"] = board.Index } };
+    }
+
+    private static JsonArray Items(List<ScoreRow> rows, ApplicationSettings app) => [.. rows.Select(row => (JsonNode)Item(row, app))];
+
+    private static JsonObject Item(ScoreRow row, ApplicationSettings app) => new()
+    {
+        ["playerNick"] = row.Nick,
+        ["playerId"] = row.UserId,
+        ["position"] = row.Position,
+        ["score"] = row.Score,
+        ["appTitle"] = app.Name,
+        ["appId"] = app.Id,
+        ["created"] = row.CreatedMs,
+        ["rowId"] = row.RowId,
+        ["parameters"] = new JsonObject { ["v"] = new JsonArray([.. row.Parameters.Select(v => (JsonNode)v)]) },
+    };
+}

@@ -1,0 +1,142 @@
+using System.Text.Json.Nodes;
+using Gateway.Protocol;
+using Gateway.Security;
+using Gateway.Storage;
+
+namespace Gateway.Services;
+
+/// <summary>Tokens, login and switch-user tokens: service "Token".</summary>
+internal static class TokenService
+{
+    public static Dictionary<string, Operation> Operations() => new()
+    {
+        ["createToken"] = Operation.WithError(CreateToken),
+        ["getStatus"] = new(GetStatus, () => TokenStatus("dead")),
+        ["killToken"] = new(KillToken, () => TokenStatus("noaction")),
+        ["login"] = Operation.WithError(Login),
+        ["createSwitchUserToken"] = Operation.WithError(CreateSwitchUserToken),
+        ["applySwitchUserToken"] = Operation.WithError(ApplySwitchUserToken),
+        ["updateSwitchUserTokens"] = Operation.WithError(UpdateSwitchUserTokens),
+    };
+
+    /// <summary>An unknown application gets an answer without flashvars, which the client reads as "not found".</summary>
+    private static JsonObject CreateToken(DataFields data, OperationContext context)
+    {
+        var uuid = data.String("appUuid");
+        // The three display flags only matter to a hosting web page; they are checked for type and not kept.
+        data.Bool("posterEnabled");
+        data.Bool("closeButtonEnabled");
+        data.Bool("controllerEnabled");
+        var app = ApplicationStore.FindByUuid(context.Db, uuid);
+        if (app is null)
+            return Operation.Error();
+        var (token, ticket) = TokenStore.Create(context.Db, app.Id, context.NowMs, (long)context.Options.TokenLifetime.TotalMilliseconds);
+        context.LoggedToken = Mask.Token(token);
+        return new JsonObject { ["flashvars"] = new JsonObject { ["token"] = token, ["sessionTicket"] = ticket } };
+    }
+
+    private static JsonObject GetStatus(DataFields data, OperationContext context)
+    {
+        var row = context.LiveToken(data.String("token"));
+        return TokenStatus(row is null ? "dead" : row.UserId is null ? "alive" : "logged");
+    }
+
+    private static JsonObject KillToken(DataFields data, OperationContext context)
+    {
+        var row = context.LiveToken(data.String("token"));
+        if (row is null)
+            return TokenStatus("noaction");
+        TokenStore.Kill(context.Db, row.Id);
+        return TokenStatus("killed");
+    }
+
+    /// <summary>A wrong nickname or password answers "fail" and leaves the token without a user, as the client then believes.</summary>
+    private static JsonObject Login(DataFields data, OperationContext context)
+    {
+        var token = data.String("token");
+        var nick = data.String("login");
+        var password = data.String("password");
+        // Logging in on the hosting web page as well has no meaning without a web page.
+        data.Bool("loginOnWeb");
+        var row = context.LiveToken(token);
+        if (row is null)
+            return Operation.Error();
+        var user = nick.Length == 0 ? null : UserStore.FindByNick(context.Db, nick);
+        if (user is null || !PasswordHasher.Verify(password, user.PasswordHash))
+        {
+            TokenStore.BindUser(context.Db, row.Id, null, context.NowMs);
+            return new JsonObject { ["status"] = "fail" };
+        }
+        TokenStore.BindUser(context.Db, row.Id, user.Id, context.NowMs);
+        return Ok();
+    }
+
+    private static JsonObject CreateSwitchUserToken(DataFields data, OperationContext context)
+    {
+        var token = data.String("token");
+        var clientKey = data.Int32("secret");
+        if (context.Session(token) is not (_, { } app, { } user) || !app.SwitchUserToken.Enabled)
+            return Operation.Error();
+        var switchToken = SwitchTokenStore.Create(context.Db, app.Id, user.Id, clientKey, context.NowMs, SwitchLifetimeMs(app, context));
+        return new JsonObject
+        {
+            ["status"] = "OK",
+            ["switchUserToken"] = new JsonObject { ["login"] = user.Nick, ["userId"] = user.Id, ["token"] = switchToken },
+        };
+    }
+
+    /// <summary>A good switch-user token logs its user in on the presented token.</summary>
+    private static JsonObject ApplySwitchUserToken(DataFields data, OperationContext context)
+    {
+        var token = data.String("token");
+        var switchToken = data.String("switchUserToken");
+        var clientKey = data.Int32("clientIdHash");
+        if (context.Session(token) is not ({ } row, { } app, _) || !app.SwitchUserToken.Enabled)
+            return Operation.Error();
+        var found = switchToken.Length == 0 ? null : SwitchTokenStore.Find(context.Db, switchToken);
+        if (SwitchState(found, app, clientKey, context.NowMs) != "ok")
+            return Operation.Error();
+        TokenStore.BindUser(context.Db, row.Id, found!.UserId, context.NowMs);
+        return Ok();
+    }
+
+    /// <summary>Reports each token's state in order; the good ones get a fresh lifetime.</summary>
+    private static JsonObject UpdateSwitchUserTokens(DataFields data, OperationContext context)
+    {
+        var token = data.String("token");
+        var clientKey = data.Int32("clientIdHash");
+        var switchTokens = data.StringList("switchUserTokens");
+        if (context.Session(token) is not (_, { } app, _) || !app.SwitchUserToken.Enabled)
+            return Operation.Error();
+        var states = new JsonArray();
+        foreach (var text in switchTokens)
+        {
+            var found = text.Length == 0 ? null : SwitchTokenStore.Find(context.Db, text);
+            var state = SwitchState(found, app, clientKey, context.NowMs);
+            if (state == "ok")
+                SwitchTokenStore.Extend(context.Db, found!.Id, context.NowMs + SwitchLifetimeMs(app, context));
+            states.Add(state);
+        }
+        return new JsonObject { ["status"] = "OK", ["switchUserTokens"] = states };
+    }
+
+    private static string SwitchState(SwitchTokenRow? found, ApplicationSettings app, int clientKey, long nowMs) => found switch
+    {
+        null => "unknown",
+        _ when found.AppId != app.Id || found.ClientKey != clientKey => "invalid",
+        _ when nowMs >= found.ExpiresMs => "expired",
+        _ => "ok",
+    };
+
+    private static long SwitchLifetimeMs(ApplicationSettings app, OperationContext context) =>
+        app.SwitchUserToken.ExpirationMills > 0
+            ? (long)Math.Min(app.SwitchUserToken.ExpirationMills, MaxSwitchLifetimeMs)
+            : (long)context.Options.DefaultSwitchTokenLifetime.TotalMilliseconds;
+
+    // Ten years: anything longer is as good as forever and would only risk overflowing the expiry.
+    private const double MaxSwitchLifetimeMs = 10 * 365.0 * 24 * 3600 * 1000;
+
+    private static JsonObject TokenStatus(string status) => new() { ["tokenStatus"] = status };
+
+    private static JsonObject Ok() => new() { ["status"] = "OK" };
+}

@@ -1,0 +1,108 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using Gateway.Tests.Support;
+
+namespace Gateway.Tests;
+
+public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<GatewayFixture>
+{
+    private const string Sql = "x' OR '1'='1'; DROP TABLE users; --";
+
+    private static string Env(string method, string data) => GatewayClient.Envelope(method, data);
+
+    /// <summary>Path, body ({token} is replaced by a live anonymous token), expected HTTP status, expected status text of the answer.</summary>
+    public static TheoryData<string, string, string, HttpStatusCode, string?> Cases => new()
+    {
+        { "not JSON", "rest/Token/amfJson", "version=3", HttpStatusCode.BadRequest, "ERROR" },
+        { "JSON but not an object", "rest/Token/amfJson", "[1,2]", HttpStatusCode.BadRequest, "ERROR" },
+        { "no bodies", "rest/Token/amfJson", """{"version":3,"headers":[],"bodies":[]}""", HttpStatusCode.BadRequest, "ERROR" },
+        { "wrong version", "rest/Token/amfJson", Env("getStatus", """{"token":"{token}"}""").Replace("\"version\":3", "\"version\":2"), HttpStatusCode.BadRequest, "ERROR" },
+        { "two data elements", "rest/Token/amfJson", Env("getStatus", """{"token":"{token}"},{"token":"{token}"}"""), HttpStatusCode.BadRequest, "ERROR" },
+        { "duplicate key", "rest/Score/amfJson", Env("getScoreBoard", """{"token":"{token}","index":"memory","index":"levels"}"""), HttpStatusCode.BadRequest, "ERROR" },
+        { "trailing garbage", "rest/Token/amfJson", Env("getStatus", """{"token":"{token}"}""") + "}", HttpStatusCode.BadRequest, "ERROR" },
+        { "nested too deep", "rest/Token/amfJson", Env("getStatus", new string('[', 200) + new string(']', 200)), HttpStatusCode.BadRequest, "ERROR" },
+        { "unknown service", "rest/ScoreBoard/amfJson", Env("getScoreBoard", """{"token":"{token}","index":"memory"}"""), HttpStatusCode.NotFound, null },
+        { "unknown method", "rest/Token/amfJson", Env("dropEverything", """{"token":"{token}"}"""), HttpStatusCode.OK, "ERROR" },
+        { "method in other case", "rest/Token/amfJson", Env("GETSTATUS", """{"token":"{token}"}"""), HttpStatusCode.OK, "ERROR" },
+        { "token as a number", "rest/AppConfig/amfJson", Env("getAppConfig", """{"token":12}"""), HttpStatusCode.OK, "ERROR" },
+        { "token as null (status)", "rest/Token/amfJson", Env("getStatus", """{"token":null}"""), HttpStatusCode.OK, "dead" },
+        { "field missing (kill)", "rest/Token/amfJson", Env("killToken", "{}"), HttpStatusCode.OK, "noaction" },
+        { "slot as text", "rest/AppState/amfJson", Env("removeAppState", """{"token":"{token}","slotNumber":"0"}"""), HttpStatusCode.OK, "ERROR" },
+        { "page beyond 32 bits", "rest/Score/amfJson", Env("getScoreList", """{"token":"{token}","index":"memory","page":4294967296}"""), HttpStatusCode.OK, "ERROR" },
+        { "score as a fraction", "rest/Score/amfJson", Env("saveScore", """{"index":"memory","parameters":{"v":[]},"score":1.5,"token":"{token}","signature":{"ts":1,"hash":"00"}}"""), HttpStatusCode.OK, "ERROR" },
+        { "increment as text", "rest/Metric/amfJson", Env("incrementCounter", """{"key":"teamScore.red","increment":"1","signature":0,"token":"{token}"}"""), HttpStatusCode.OK, "ERROR" },
+        { "flag as text", "rest/Token/amfJson", Env("createToken", """{"appUuid":"5f1c2a9e-7b3d-4e8a-9c61-2d4b8e0f3a17","posterEnabled":"false","closeButtonEnabled":false,"controllerEnabled":false}"""), HttpStatusCode.OK, "ERROR" },
+        { "SQL in uuid", "rest/Token/amfJson", Env("createToken", $$"""{"appUuid":"{{Sql}}","posterEnabled":false,"closeButtonEnabled":false,"controllerEnabled":false}"""), HttpStatusCode.OK, "ERROR" },
+        { "SQL in token", "rest/AppState/amfJson", Env("getAppStates", $$"""{"token":"{{Sql}}"}"""), HttpStatusCode.OK, "ERROR" },
+        { "SQL in nickname", "rest/Token/amfJson", Env("login", $$"""{"token":"{token}","login":"{{Sql}}","password":"{{Sql}}","loginOnWeb":false}"""), HttpStatusCode.OK, "fail" },
+        { "SQL in password", "rest/Token/amfJson", Env("login", $$"""{"token":"{token}","login":"demo","password":"' OR 1=1 --","loginOnWeb":false}"""), HttpStatusCode.OK, "fail" },
+        { "SQL in board", "rest/Score/amfJson", Env("getScoreBoard", $$"""{"token":"{token}","index":"{{Sql}}"}"""), HttpStatusCode.OK, "ERROR" },
+        { "SQL in counter key", "rest/Metric/amfJson", Env("getCounter", $$"""{"token":"{token}","key":"{{Sql}}"}"""), HttpStatusCode.OK, "ERROR" },
+        { "wildcard as state name", "rest/AppState/amfJson", Env("loadAppState", """{"token":"{token}","slotNumber":0,"resourceName":"%"}"""), HttpStatusCode.OK, "ERROR" },
+        { "SQL in switch token", "rest/Token/amfJson", Env("updateSwitchUserTokens", $$"""{"token":"{token}","clientIdHash":1,"switchUserTokens":["{{Sql}}"]}"""), HttpStatusCode.OK, "OK" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task Bad_input_gets_a_clear_refusal_and_changes_no_row(string name, string path, string body, HttpStatusCode expected, string? status)
+    {
+        var (token, _) = await gateway.Client.CreateTokenAsync();
+        var before = DatabaseSnapshot.Take(gateway.DatabasePath);
+
+        var (code, answer) = await gateway.Client.PostAsync(path, body.Replace("{token}", token));
+
+        Assert.True(expected == code, $"{name}: HTTP {(int)code} {answer}");
+        if (status is not null)
+        {
+            var data = GatewayClient.FirstData(answer);
+            var text = data.TryGetProperty("status", out var s) ? s.GetString() : data.GetProperty("tokenStatus").GetString();
+            Assert.True(status == text, $"{name}: {answer}");
+        }
+        Assert.DoesNotContain("   at ", answer);
+        Assert.Equal(before, DatabaseSnapshot.Take(gateway.DatabasePath));
+    }
+
+    [Fact]
+    public async Task A_body_over_one_MiB_is_refused_before_it_is_read()
+    {
+        var (token, _) = await gateway.Client.CreateTokenAsync();
+        var state = new string('a', 1024 * 1024);
+        var body = Env("saveAppState", $$"""{"token":"{{token}}","slotNumber":0,"metaData":"","data":[{"name":"big","state":"{{state}}"}]}""");
+
+        var (code, _) = await gateway.Client.PostAsync("rest/AppState/amfJson", body);
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, code);
+    }
+
+    [Fact]
+    public async Task Text_with_SQL_metacharacters_is_stored_and_returned_verbatim()
+    {
+        var (token, _) = await gateway.Client.PlayerAsync();
+        var users = DatabaseSnapshot.Count(gateway.DatabasePath, "users");
+
+        var saved = await gateway.Client.CallAsync("AppState", "saveAppState",
+            $$"""{"token":"{{token}}","slotNumber":1,"metaData":{{JsonSerializer.Serialize(Sql)}},"data":[{"name":{{JsonSerializer.Serialize(Sql)}},"state":{{JsonSerializer.Serialize(Sql)}}}]}""");
+        Assert.Equal("OK", saved.GetProperty("status").GetString());
+
+        var loaded = await gateway.Client.CallAsync("AppState", "loadAppState",
+            $$"""{"token":"{{token}}","slotNumber":1,"resourceName":{{JsonSerializer.Serialize(Sql)}}}""");
+        Assert.Equal(Sql, Encoding.UTF8.GetString(Convert.FromBase64String(loaded.GetProperty("state").GetString()!)));
+        Assert.Equal(users, DatabaseSnapshot.Count(gateway.DatabasePath, "users"));
+    }
+
+    [Theory]
+    [InlineData("GET", "rest/Token/amfJson", HttpStatusCode.MethodNotAllowed)]
+    [InlineData("POST", "rest/Avatar/avatar", HttpStatusCode.MethodNotAllowed)]
+    [InlineData("POST", "rest/Token", HttpStatusCode.NotFound)]
+    [InlineData("POST", "rest/Token/amfJson/more", HttpStatusCode.NotFound)]
+    [InlineData("GET", "rest/Avatar/avatar/abc", HttpStatusCode.NotFound)]
+    [InlineData("GET", "rest/Avatar/avatar/1?type=svg", HttpStatusCode.BadRequest)]
+    public async Task Wrong_paths_and_methods_get_4xx(string method, string path, HttpStatusCode expected)
+    {
+        using var http = new HttpClient { BaseAddress = gateway.Server.BaseAddress };
+        using var response = await http.SendAsync(new HttpRequestMessage(new HttpMethod(method), path) { Content = new StringContent("{}") });
+
+        Assert.Equal(expected, response.StatusCode);
+    }
+}

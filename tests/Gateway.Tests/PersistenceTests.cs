@@ -1,0 +1,58 @@
+using System.Text;
+using Gateway.Tests.Support;
+
+namespace Gateway.Tests;
+
+public sealed class PersistenceTests : IAsyncLifetime
+{
+    private readonly GatewayFixture gateway = new();
+
+    public Task InitializeAsync() => gateway.InitializeAsync();
+
+    public Task DisposeAsync() => gateway.DisposeAsync();
+
+    [Fact]
+    public async Task Tokens_logins_slots_scores_and_counters_survive_a_restart()
+    {
+        var (token, ticket) = await gateway.Client.PlayerAsync();
+        await gateway.Client.CallAsync("AppState", "saveAppState",
+            $$"""{"token":"{{token}}","slotNumber":0,"metaData":"kept","data":[{"name":"level","state":"4"}]}""");
+        await gateway.Client.CallAsync("Score", "saveScore", GatewayClient.SignedScore(token, "memory", 77));
+        await gateway.Client.CallAsync("Metric", "incrementCounter",
+            $$"""{"key":"teamScore.red","increment":3,"signature":{{unchecked((ticket ^ GatewayFixture.CounterConstant) + 3)}},"token":"{{token}}"}""");
+
+        await gateway.RestartAsync(seed: false);
+        var client = gateway.Client;
+
+        Assert.Equal("logged", (await client.CallAsync("Token", "getStatus", $$"""{"token":"{{token}}"}""")).GetProperty("tokenStatus").GetString());
+        var loaded = await client.CallAsync("AppState", "loadAppState", $$"""{"token":"{{token}}","slotNumber":0,"resourceName":"level"}""");
+        Assert.Equal("4", Encoding.UTF8.GetString(Convert.FromBase64String(loaded.GetProperty("state").GetString()!)));
+        var own = await client.CallAsync("Score", "getPlayerScore", $$"""{"token":"{{token}}","index":"memory"}""");
+        Assert.Equal(77, own.GetProperty("scoreItem").GetProperty("score").GetInt64());
+        Assert.Equal(3, (await client.CallAsync("Metric", "getCounter", $$"""{"token":"{{token}}","key":"teamScore.red"}""")).GetProperty("count").GetInt32());
+        // The once-per-session mark survives too.
+        var again = await client.CallAsync("Metric", "incrementCounter",
+            $$"""{"key":"teamScore.red","increment":1,"signature":{{unchecked((ticket ^ GatewayFixture.CounterConstant) + 1)}},"token":"{{token}}"}""");
+        Assert.Equal("once-per-session", again.GetProperty("code").GetString());
+    }
+
+    [Fact]
+    public async Task Seeding_again_keeps_scores_and_users_and_takes_a_new_secret()
+    {
+        var (token, _) = await gateway.Client.PlayerAsync();
+        await gateway.Client.CallAsync("Score", "saveScore", GatewayClient.SignedScore(token, "memory", 12));
+        var users = DatabaseSnapshot.Column(gateway.DatabasePath, "SELECT id || nick FROM users ORDER BY id");
+
+        var options = gateway.Options(seed: true);
+        options.Demo.SigningSecret = "rotated-secret";
+        await gateway.Server.StopAsync();
+        await using var reseeded = await GatewayServer.StartAsync(options);
+        using var client = new GatewayClient(reseeded.BaseAddress);
+
+        Assert.Equal(users, DatabaseSnapshot.Column(gateway.DatabasePath, "SELECT id || nick FROM users ORDER BY id"));
+        Assert.Equal(12, (await client.CallAsync("Score", "getPlayerScore", $$"""{"token":"{{token}}","index":"memory"}"""))
+            .GetProperty("scoreItem").GetProperty("score").GetInt64());
+        Assert.Equal("ERROR", (await client.CallAsync("Score", "saveScore", GatewayClient.SignedScore(token, "memory", 13))).GetProperty("status").GetString());
+        Assert.Equal("OK", (await client.CallAsync("Score", "saveScore", GatewayClient.SignedScore(token, "memory", 13, secret: "rotated-secret"))).GetProperty("status").GetString());
+    }
+}

@@ -1,0 +1,170 @@
+using System.Text.Json;
+using Gateway.Tests.Support;
+
+namespace Gateway.Tests;
+
+public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFixture>
+{
+    private GatewayClient Client => gateway.Client;
+
+    [Fact]
+    public async Task A_correctly_signed_score_is_stored_with_its_parameters()
+    {
+        var (token, _) = await Client.PlayerAsync("tester");
+
+        var answer = await Save(GatewayClient.SignedScore(token, "levels", 42, "3,-1,9000000000"));
+
+        Assert.Equal("OK", answer.GetProperty("status").GetString());
+        Assert.True(answer.GetProperty("created").GetBoolean());
+        var item = answer.GetProperty("scoreItem");
+        Assert.Equal("tester", item.GetProperty("playerNick").GetString());
+        Assert.Equal(42, item.GetProperty("score").GetInt64());
+        Assert.Equal(1, item.GetProperty("position").GetInt64());
+        Assert.Equal("Kartio", item.GetProperty("appTitle").GetString());
+        Assert.Equal([3L, -1L, 9000000000L], item.GetProperty("parameters").GetProperty("v").EnumerateArray().Select(v => v.GetInt64()));
+        Assert.Equal(gateway.Clock.GetUtcNow().ToUnixTimeMilliseconds(), item.GetProperty("created").GetInt64());
+    }
+
+    [Fact]
+    public async Task The_signature_is_checked_over_the_text_as_sent_with_the_clients_own_escapes()
+    {
+        var (token, _) = await Client.PlayerAsync("tester");
+        // "m\u0065mory" is "memory" written with an escape; re-serialising would change the signed text.
+        var signed = GatewayClient.SignedScore(token, "m\\u0065mory", 11);
+
+        var answer = await Save(signed);
+
+        Assert.Equal("OK", answer.GetProperty("status").GetString());
+    }
+
+    public static TheoryData<string, Func<string, string>> Tampered => new()
+    {
+        { "score raised after signing", signed => signed.Replace("\"score\":10,", "\"score\":99999,") },
+        { "parameter changed", signed => signed.Replace("\"v\":[1]", "\"v\":[2]") },
+        { "board changed", signed => signed.Replace("\"index\":\"memory\"", "\"index\":\"levels\"") },
+        { "time stamp changed", signed => signed.Replace("\"ts\":1234", "\"ts\":1235") },
+        { "space added to the signed text", signed => signed.Replace("\"score\":10,", "\"score\": 10,") },
+        { "hash in capitals", signed => System.Text.RegularExpressions.Regex.Replace(signed, "\"hash\":\"([0-9a-f]+)\"", m => $"\"hash\":\"{m.Groups[1].Value.ToUpperInvariant()}\"") },
+        { "signature not last", signed => signed.Replace("{\"index\":\"memory\",", "{").Replace("}}", "},\"index\":\"memory\"}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tampered))]
+    public async Task A_score_that_does_not_match_its_signature_is_refused_and_not_stored(string change, Func<string, string> tamper)
+    {
+        var (token, _) = await Client.PlayerAsync("demo2");
+        var before = DatabaseSnapshot.Count(gateway.DatabasePath, "scores");
+
+        var answer = await Save(tamper(GatewayClient.SignedScore(token, "memory", 10, "1")));
+
+        Assert.True("ERROR" == answer.GetProperty("status").GetString(), change);
+        Assert.Equal(before, DatabaseSnapshot.Count(gateway.DatabasePath, "scores"));
+    }
+
+    [Fact]
+    public async Task Scores_signed_with_another_secret_or_token_or_for_an_anonymous_token_are_refused()
+    {
+        var (player, _) = await Client.PlayerAsync("demo2");
+        var (other, _) = await Client.PlayerAsync("demo2");
+        var (anonymous, _) = await Client.CreateTokenAsync();
+
+        Assert.Equal("ERROR", (await Save(GatewayClient.SignedScore(player, "memory", 5, secret: "guessed"))).GetProperty("status").GetString());
+        var signedForOther = GatewayClient.SignedScore(other, "memory", 5).Replace(other, player);
+        Assert.Equal("ERROR", (await Save(signedForOther)).GetProperty("status").GetString());
+        Assert.Equal("ERROR", (await Save(GatewayClient.SignedScore(anonymous, "memory", 5))).GetProperty("status").GetString());
+        Assert.Equal("ERROR", (await Save(GatewayClient.SignedScore(player, "no-such-board", 5))).GetProperty("status").GetString());
+    }
+
+    [Fact]
+    public async Task A_player_keeps_one_entry_with_the_best_score()
+    {
+        var (token, _) = await Client.PlayerAsync("demo");
+        await Save(GatewayClient.SignedScore(token, "levels", 7));
+
+        var worse = await Save(GatewayClient.SignedScore(token, "levels", 3));
+        Assert.False(worse.GetProperty("created").GetBoolean());
+        Assert.Equal(7, worse.GetProperty("scoreItem").GetProperty("score").GetInt64());
+
+        var better = await Save(GatewayClient.SignedScore(token, "levels", 50));
+        Assert.True(better.GetProperty("created").GetBoolean());
+        var own = await Client.CallAsync("Score", "getPlayerScore", $$"""{"token":"{{token}}","index":"levels"}""");
+        Assert.Equal(50, own.GetProperty("scoreItem").GetProperty("score").GetInt64());
+        Assert.Equal(better.GetProperty("scoreItem").GetProperty("rowId").GetInt64(), own.GetProperty("scoreItem").GetProperty("rowId").GetInt64());
+    }
+
+    [Fact]
+    public async Task The_list_pages_from_zero_and_shows_the_entries_around_the_player()
+    {
+        // Twelve players on a fresh board: user i scores i * 10, so rank = 13 - i.
+        var board = await FreshBoardAsync();
+        var tokens = new List<string>();
+        for (var i = 1; i <= 12; i++)
+        {
+            var token = await PlayerNamedAsync($"ranked{i}");
+            tokens.Add(token);
+            Assert.Equal("OK", (await Save(GatewayClient.SignedScore(token, board, i * 10))).GetProperty("status").GetString());
+        }
+
+        var first = await List(tokens[3], board, 0);
+        Assert.Equal(12, first.GetProperty("size").GetInt64());
+        Assert.Equal(Enumerable.Range(1, 10), Positions(first, "topItems"));
+        Assert.Equal(120, first.GetProperty("topItems")[0].GetProperty("score").GetInt64());
+        Assert.Equal(9, first.GetProperty("playerPosition").GetInt64());
+        Assert.Equal([8, 9, 10], Positions(first, "playerItems"));
+
+        var second = await List(tokens[11], board, 1);
+        Assert.Equal([11, 12], Positions(second, "topItems"));
+        Assert.Equal([1, 2], Positions(second, "playerItems"));
+        Assert.Empty(Positions(await List(tokens[0], board, 2), "topItems"));
+
+        var (anonymous, _) = await Client.CreateTokenAsync();
+        var seen = await List(anonymous, board, 0);
+        Assert.Equal(0, seen.GetProperty("playerPosition").GetInt64());
+        Assert.Empty(Positions(seen, "playerItems"));
+        Assert.Equal("ERROR", (await Client.CallAsync("Score", "getScoreList", $$"""{"token":"{{anonymous}}","index":"{{board}}","page":-1}""")).GetProperty("status").GetString());
+    }
+
+    [Fact]
+    public async Task The_board_description_and_a_missing_own_entry()
+    {
+        var (token, _) = await Client.PlayerAsync("tester");
+
+        var board = await Client.CallAsync("Score", "getScoreBoard", $$"""{"token":"{{token}}","index":"memory"}""");
+        Assert.Equal("points", board.GetProperty("scoreBoard").GetProperty("unit").GetString());
+        Assert.Equal("memory", board.GetProperty("scoreBoard").GetProperty("index").GetString());
+        Assert.Equal("ERROR", (await Client.CallAsync("Score", "getScoreBoard", $$"""{"token":"{{token}}","index":"nope"}""")).GetProperty("status").GetString());
+        var fresh = await FreshBoardAsync();
+        Assert.Equal("ERROR", (await Client.CallAsync("Score", "getPlayerScore", $$"""{"token":"{{token}}","index":"{{fresh}}"}""")).GetProperty("status").GetString());
+    }
+
+    private Task<JsonElement> Save(string data) => Client.CallAsync("Score", "saveScore", data);
+
+    private Task<JsonElement> List(string token, string board, int page) =>
+        Client.CallAsync("Score", "getScoreList", $$"""{"token":"{{token}}","index":"{{board}}","page":{{page}}}""");
+
+    private static IEnumerable<int> Positions(JsonElement list, string name) =>
+        list.GetProperty(name).EnumerateArray().Select(item => (int)item.GetProperty("position").GetInt64()).ToArray();
+
+    /// <summary>Adds a board to the demo application straight in its storage, as an operator would.</summary>
+    private async Task<string> FreshBoardAsync()
+    {
+        var index = $"board-{Guid.NewGuid():N}";
+        await Task.Run(() =>
+        {
+            using var db = new Storage.GatewayDatabase(gateway.DatabasePath).Open();
+            db.Execute("INSERT INTO score_boards (app_id, board_index, unit) SELECT id, $index, 'points' FROM applications WHERE uuid = $uuid",
+                ("$index", index), ("$uuid", GatewayFixture.AppUuid));
+        });
+        return index;
+    }
+
+    private async Task<string> PlayerNamedAsync(string nick)
+    {
+        await Task.Run(() =>
+        {
+            using var db = new Storage.GatewayDatabase(gateway.DatabasePath).Open();
+            Storage.UserStore.AddIfMissing(db, nick, Security.PasswordHasher.Hash(GatewayFixture.Password, 100_000), "", "player");
+        });
+        return (await Client.PlayerAsync(nick)).Token;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Text;
+using Microsoft.Data.Sqlite;
+
+namespace Gateway.Tests.Support;
+
+/// <summary>Every row of every table as one text, to show that a refused request changed nothing.</summary>
+public static class DatabaseSnapshot
+{
+    public static string Take(string path)
+    {
+        using var db = Open(path);
+        var text = new StringBuilder();
+        foreach (var table in Tables(db))
+        {
+            text.AppendLine($"[{table}]");
+            using var command = db.CreateCommand();
+            command.CommandText = $"SELECT * FROM \"{table}\" ORDER BY rowid";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                for (var i = 0; i < reader.FieldCount; i++)
+                    text.Append(reader.IsDBNull(i) ? "NULL" : Convert.ToString(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture)).Append('|');
+                text.AppendLine();
+            }
+        }
+        return text.ToString();
+    }
+
+    public static long Count(string path, string table)
+    {
+        using var db = Open(path);
+        using var command = db.CreateCommand();
+        command.CommandText = $"SELECT COUNT(*) FROM \"{table}\"";
+        return (long)command.ExecuteScalar()!;
+    }
+
+    /// <summary>One value read straight from the file, for checks of what is (and is not) stored.</summary>
+    public static List<string> Column(string path, string sql)
+    {
+        using var db = Open(path);
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var values = new List<string>();
+        while (reader.Read())
+            values.Add(Convert.ToString(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture) ?? "");
+        return values;
+    }
+
+    private static SqliteConnection Open(string path)
+    {
+        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        db.Open();
+        return db;
+    }
+
+    private static List<string> Tables(SqliteConnection db)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name";
+        using var reader = command.ExecuteReader();
+        var names = new List<string>();
+        while (reader.Read())
+            names.Add(reader.GetString(0));
+        return names;
+    }
+}

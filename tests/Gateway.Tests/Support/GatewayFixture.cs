@@ -1,0 +1,68 @@
+using System.Collections.Concurrent;
+
+namespace Gateway.Tests.Support;
+
+/// <summary>
+/// A seeded gateway on a free loopback port with its own temporary database; one per test class.
+/// </summary>
+public class GatewayFixture : IAsyncLifetime
+{
+    public const string AppUuid = "5f1c2a9e-7b3d-4e8a-9c61-2d4b8e0f3a17";
+    public const string Secret = "test-signing-secret";
+    public const int CounterConstant = 0x1234ABCD;
+    public const string Password = "test-password";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "kartio-gateway-tests", Guid.NewGuid().ToString("N"));
+
+    public TestClock Clock { get; } = new();
+
+    public ConcurrentQueue<string> Log { get; } = new();
+
+    public GatewayHandle Server { get; private set; } = null!;
+
+    public GatewayClient Client { get; private set; } = null!;
+
+    public string DatabasePath => Path.Combine(folder, "gateway.db");
+
+    public GatewayOptions Options(bool seed = true, string? fault = null) => new()
+    {
+        Url = "http://127.0.0.1:0",
+        DatabasePath = DatabasePath,
+        SeedDemo = seed,
+        Demo = new DemoSettings { SigningSecret = Secret, CounterConstant = CounterConstant, Password = Password },
+        PasswordIterations = 100_000,
+        Fault = fault,
+        Time = Clock,
+        Log = Log.Enqueue,
+    };
+
+    /// <summary>Stops the running gateway and starts a new one on the same database file.</summary>
+    public async Task RestartAsync(bool seed = false, string? fault = null)
+    {
+        await Server.StopAsync();
+        Client.Dispose();
+        await StartAsync(Options(seed, fault));
+    }
+
+    public virtual async Task InitializeAsync() => await StartAsync(Options());
+
+    public async Task DisposeAsync()
+    {
+        await Server.StopAsync();
+        Client.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+
+    private async Task StartAsync(GatewayOptions options)
+    {
+        Server = await GatewayServer.StartAsync(options);
+        Client = new GatewayClient(Server.BaseAddress);
+    }
+}
