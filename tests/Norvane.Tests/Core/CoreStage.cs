@@ -25,12 +25,15 @@ internal sealed class CoreStage : IDisposable
 
     private readonly PlatformScope platform = new();
 
-    public CoreStage(PlatformKind kind = PlatformKind.Android, string[]? arguments = null, float frameStep = 1f / 60f)
+    public CoreStage(PlatformKind kind = PlatformKind.Android, string[]? arguments = null, float frameStep = 1f / 60f,
+        int screenWidth = 1920, int screenHeight = 1080)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
             Platform = kind,
             FrameStep = frameStep,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
             CommandLineArguments = arguments ?? ["/opt/kartio/Kartio"],
         });
     }
