@@ -34,7 +34,7 @@ public sealed partial class Tikko
     {
         if (!BoolText.TryReadBool(muteBool, out var mute))
         {
-            Trace.LogWarning($"SoundMute: the page's text is not true or false; the volume stays at {VolumeText()}.", true);
+            Trace.LogWarning($"SoundMute: the page's text is not true or false; the volume stays at {AudioListener.Volume.ToString("0.##", CultureInfo.InvariantCulture)}.", true);
             return;
         }
         AudioListener.Volume = mute ? 0f : 1f;
