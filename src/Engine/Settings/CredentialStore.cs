@@ -66,22 +66,23 @@ public static class CredentialStore
     /// <summary>
     /// Encrypts the values and replaces the file atomically if they changed. A failure is logged as a
     /// warning and leaves the previous file in place; the changes stay in memory for the next attempt.
+    /// Returns whether the values are on disk now, so a caller can keep another copy until they are.
     /// </summary>
-    public static void Save()
+    public static bool Save()
     {
         lock (Gate)
         {
             var values = Values();
-            if (!_dirty) return;
+            if (!_dirty) return true;
             if (_folder is null)
             {
                 PlatformLog.Warning("Credentials were not written: the user data folder is not available.");
-                return;
+                return false;
             }
             if (!AesGcm.IsSupported)
             {
                 PlatformLog.Warning("Credentials were not written: this platform offers no AES-GCM encryption.");
-                return;
+                return false;
             }
             try
             {
@@ -93,10 +94,12 @@ public static class CredentialStore
                 }
                 StoreFile.WriteAtomically(Path.Combine(_folder, FileName), Encrypt(_key, values));
                 _dirty = false;
+                return true;
             }
             catch (Exception e)
             {
                 PlatformLog.Warning($"Credentials could not be written to '{_folder}': {e.Message}");
+                return false;
             }
         }
     }

@@ -36,14 +36,19 @@ public static class LocalStorage
         if (SettingsStore.HasKey(PasswordKey))
         {
             // A protected value is the newer one; the clear copy only fills in when there is none.
+            var moved = true;
             if (string.IsNullOrEmpty(password))
             {
                 password = SettingsStore.GetString(PasswordKey, "");
                 CredentialStore.Set(PasswordKey, password);
-                CredentialStore.Save();
+                moved = CredentialStore.Save();
             }
-            SettingsStore.DeleteKey(PasswordKey);
-            SettingsStore.Save();
+            // The clear copy goes only once the protected one is on disk, so a failed write loses nothing.
+            if (moved)
+            {
+                SettingsStore.DeleteKey(PasswordKey);
+                SettingsStore.Save();
+            }
         }
         return new Credentials(nick, password ?? "");
     }

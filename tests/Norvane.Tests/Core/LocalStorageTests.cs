@@ -71,6 +71,23 @@ public sealed class LocalStorageTests : IDisposable
     }
 
     [Fact]
+    public void A_clear_password_stays_where_it_was_while_the_protected_store_cannot_be_written()
+    {
+        NewRun();
+        SettingsStore.SetString("password", "old-clear-text");
+        SettingsStore.Save();
+        // A folder where the protected file belongs makes every write of it fail.
+        Directory.CreateDirectory(Path.Combine(folder, CredentialStore.FileName));
+
+        NewRun();
+        Assert.Equal("old-clear-text", LocalStorage.LoadCredentials().Password);
+
+        NewRun();
+        Assert.Contains("old-clear-text", SettingsFileText);
+        Assert.Equal("old-clear-text", LocalStorage.LoadCredentials().Password);
+    }
+
+    [Fact]
     public void Reset_empties_both_entries_on_disk()
     {
         NewRun();
