@@ -1,15 +1,19 @@
 using Engine.Core;
 using Engine.Hosting;
-using Norvane.Tools;
+using Engine.Scenes;
 using Norvane.Build;
+using Norvane.Multiplayer;
 using Norvane.Network;
+using Norvane.Tools;
+using JinglePlayer = Norvane.Jingle.Jingle;
 
 namespace Norvane.Core;
 
 /// <summary>
 /// The application core: one component on an object of the first scene that survives every scene
 /// change, holds the configuration records and the start-up settings, owns the host page bridge and
-/// the REST client, and is the object the event channels and network services attach to.
+/// the REST client, and decides how the application leaves the first scene. Its object is the one the
+/// event channels and network services attach to.
 /// </summary>
 public sealed partial class Tikko : Component
 {
@@ -26,6 +30,7 @@ public sealed partial class Tikko : Component
     public int switchTokenKey;
     public string customDomain = DefaultCustomDomain;
     public RestAPI? restApi;
+    public IntegrativeContainer? container;
 
     /// <summary>The registered core; read by everyone, written only by the registration step.</summary>
     public static Tikko? Singleton { get; private set; }
@@ -47,6 +52,13 @@ public sealed partial class Tikko : Component
         StartTime = default;
     });
 
+    private static int ActiveIndex => SceneManager.ActiveScene.BuildIndex;
+
+    private bool FirstScene => ActiveIndex == 0;
+
+    /// <summary>Loads the scene after the active one in the build order.</summary>
+    public static void LoadNextScene() => SceneManager.LoadScene(ActiveIndex + 1);
+
     protected override void Awake()
     {
         if (Singleton is not null && !Singleton.IsDestroyed)
@@ -58,6 +70,40 @@ public sealed partial class Tikko : Component
         Singleton = this;
         GameObject.DontDestroyOnLoad(GameObject);
         Trace.Verbose = verbose;
+        InitialiseServices();
+
+        if (Spy.PlatformServer && FirstScene)
+        {
+            // A dedicated server shows nothing, so the intro is removed before it could wake.
+            foreach (var component in World.Components)
+                if (component is JinglePlayer { IsDestroyed: false } player) GameObject.Destroy(player.GameObject);
+            SceneManager.LoadScene(ActiveIndex + 2);
+        }
+    }
+
+    protected override void Start()
+    {
+        // On the web the hosting page's ApplicationStart takes over.
+        if (Spy.PlatformServer || Spy.PlatformWebGL || !FirstScene) return;
+        var skip = (Spy.PlatformEditor && applicationConfig.section_multiplayer.active)
+            || (Spy.PlatformPlayer && Spy.CommandLineArgumentExist("Skip"));
+        if (skip) SceneManager.LoadScene(ActiveIndex + 2);
+        else PlayJingle();
+    }
+
+    private void InitialiseServices()
+    {
         StartTime = DateTime.Now;
+        Startup.Start();
+        container ??= new IntegrativeContainer();
+        if (restApi is null && networkServises && !Spy.PlatformWebGL)
+            restApi = new RestAPI(applicationConfig.section_application.appUuid, switchTokenKey, targetServer);
+    }
+
+    private void PlayJingle()
+    {
+        if (ActiveIndex != 0) return;
+        if (!Spy.PlatformEditor || JinglePlayer.PlaybackForceInEditor) JinglePlayer.Play();
+        else LoadNextScene();
     }
 }

@@ -1,0 +1,21 @@
+using Engine.Scenes;
+using Norvane.Core;
+
+namespace Kartio;
+
+/// <summary>
+/// The application's scenes in build order: 0 the start scene with the core and the intro, 1 the scene
+/// after the intro, 2 the scene entered when the intro and scene 1 are skipped.
+/// </summary>
+public static class BuildOrder
+{
+    public const string Menu = "Menu";
+    public const string Game = "Game";
+
+    public static IReadOnlyList<SceneDefinition> Create(TikkoSettings settings, HostPageLines? page = null) =>
+    [
+        StartScene.Definition(settings, page),
+        PlaceholderScene.Definition(Menu, "<b>Kartio</b>", askForLogin: true),
+        PlaceholderScene.Definition(Game, "<b>Kartio</b>  <color=#518ECB>game</color>"),
+    ];
+}

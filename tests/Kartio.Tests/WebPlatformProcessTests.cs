@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Kartio.Tests;
+
+/// <summary>Runs the built program as the web player and plays the hosting page over its standard streams.</summary>
+public sealed class WebPlatformProcessTests : IDisposable
+{
+    private const string Token = "tok-9f8e7d";
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
+
+    private readonly string dataHome = Path.Combine(Path.GetTempPath(), "kartio-web-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
+    }
+
+    private static string ProgramPath()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "Kartio.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Kartio.runtimeconfig.json"))) return beside;
+        // Otherwise the program's own build output, found from the repository root.
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Kartio.slnx"))) continue;
+            var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+            return Path.Combine(dir.FullName, "src", "Kartio", "bin", configuration, "net10.0", "Kartio.dll");
+        }
+        throw new FileNotFoundException("Kartio.dll was not found; build the Kartio project first.");
+    }
+
+    [Fact]
+    public async Task The_page_starts_the_application_gets_a_login_request_answers_it_and_ending_its_input_quits()
+    {
+        var config = $$$"""{"flashvars":{"token":"{{{Token}}}","sessionTicket":5},"player":{"logged":"true","nick":"demo"}}""";
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { ProgramPath(), "--platform", "web", "--headless", "--verbose" },
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            StandardOutputEncoding = Encoding.UTF8,
+            StandardErrorEncoding = Encoding.UTF8,
+            Environment = { ["XDG_DATA_HOME"] = dataHome, ["NO_COLOR"] = "1" },
+        };
+        using var program = Process.Start(start)!;
+        var errors = new StringBuilder();
+        program.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+        program.BeginErrorReadLine();
+        using var bound = new CancellationTokenSource(Bound);
+        try
+        {
+            await program.StandardInput.WriteLineAsync($"ApplicationStart {config}");
+            await program.StandardInput.FlushAsync();
+
+            // The intro plays for three seconds, then the menu asks for the login form.
+            var request = await program.StandardOutput.ReadLineAsync(bound.Token);
+            Assert.NotNull(request);
+            Assert.StartsWith("ShowLoginForm ", request);
+
+            var answer = System.Text.Json.JsonSerializer.Serialize(new { logged = true, config });
+            await program.StandardInput.WriteLineAsync($"LoginFormClosed {answer}");
+            await program.StandardInput.WriteLineAsync("SoundMute maybe");
+            await program.StandardInput.FlushAsync();
+            program.StandardInput.Close();
+
+            var rest = await program.StandardOutput.ReadToEndAsync(bound.Token);
+            await program.WaitForExitAsync(bound.Token);
+
+            Assert.Equal(0, program.ExitCode);
+            Assert.Equal("", rest);
+        }
+        finally
+        {
+            if (!program.HasExited) program.Kill(entireProcessTree: true);
+        }
+        program.WaitForExit();
+
+        string log;
+        lock (errors) log = errors.ToString();
+        Assert.Contains(":D ApplicationStart() Config:", log);
+        Assert.Contains($"\"token\":\"{new string('*', Token.Length)}\"", log);
+        Assert.Contains(":D LoginFormClosed, User logged in, UserNick:", log);
+        Assert.Contains(":D LoginFormClosed( logged: True )", log);
+        Assert.Contains(":D SoundMute: the page's text is not true or false; the volume stays at 1.", log);
+        Assert.DoesNotContain(Token, log);
+    }
+}

@@ -1,0 +1,130 @@
+using Engine.Audio;
+using Engine.Platform;
+using Norvane.Core;
+using Norvane.Events;
+using Norvane.Network;
+using Norvane.Tools;
+
+namespace Norvane.Tests.Core;
+
+[Collection("Statics")]
+public sealed class PageCallTests : IDisposable
+{
+    private const string Token = "s3cr3t-t0ken";
+    private const string Config = """{"integrativeContainer":{"baseUrl":"http://127.0.0.1:5080/"},"flashvars":{"token":"s3cr3t-t0ken","sessionTicket":7},"player":{"logged":"true","nick":"demo"}}""";
+
+    private readonly CoreStage stage = new(PlatformKind.WebPlayer) { ConfigureCore = c => c.verbose = true };
+    private readonly List<IntegrativeContainerEvent.Response> logins = new();
+
+    public PageCallTests()
+    {
+        stage.Start();
+        IntegrativeContainerEvent.AddEventListener(IntegrativeContainerEvent.Type.LoginFormClosed, logins.Add);
+    }
+
+    public void Dispose() => stage.Dispose();
+
+    private Tikko Core => Tikko.Singleton!;
+
+    private IEnumerable<string> Lines => stage.Host.Log.Lines;
+
+    [Theory]
+    [InlineData("True", 0f, "0")]
+    [InlineData(" TRUE ", 0f, "0")]
+    [InlineData("false", 1f, "1")]
+    public void SoundMute_sets_the_global_volume_and_says_which(string text, float volume, string shown)
+    {
+        AudioListener.Volume = 1f - volume;
+
+        HostPage.Deliver(HostPage.SoundMute, text);
+
+        Assert.Equal(volume, AudioListener.Volume);
+        Assert.Contains($":D SoundMute( {shown} )", Lines);
+    }
+
+    [Fact]
+    public void ApplicationStart_logs_the_configuration_with_its_token_masked()
+    {
+        HostPage.Deliver(HostPage.ApplicationStart, Config);
+
+        var line = Assert.Single(Lines, l => l.StartsWith(":D ApplicationStart() Config:\n", StringComparison.Ordinal));
+        Assert.Contains("\"token\":\"" + new string('*', Token.Length) + "\"", line);
+        Assert.Contains("\"sessionTicket\":7", line);
+        Assert.DoesNotContain(Token, string.Join("\n", Lines));
+        Assert.NotNull(Core.restApi);
+    }
+
+    [Theory]
+    [InlineData("""{"flashvars":{"token":"ab\u0063d"}}""", """{"flashvars":{"token":"****"}}""")]
+    [InlineData("""{"token":"keep","flashvars":{"other":{"token":"keep"},"token":"xy"}}""", """{"token":"keep","flashvars":{"other":{"token":"keep"},"token":"**"}}""")]
+    [InlineData("""{"flashvars":{}}""", """{"flashvars":{}}""")]
+    [InlineData("""{"flashvars":{"token":"bad""", "**************************")]
+    public void The_token_mask_hides_only_the_flashvars_token(string text, string masked) =>
+        Assert.Equal(masked, ConfigMask.MaskToken(text));
+
+    [Fact]
+    public void A_closed_login_form_with_a_login_makes_a_new_client_and_answers_logged_in()
+    {
+        HostPage.Deliver(HostPage.ApplicationStart, Config);
+        var first = Core.restApi;
+
+        HostPage.Deliver(HostPage.LoginFormClosed, $$"""{"logged":true,"config":{{System.Text.Json.JsonSerializer.Serialize(Config)}}}""");
+
+        Assert.NotSame(first, Core.restApi);
+        Assert.Contains($":D LoginFormClosed, User logged in, UserNick: {RestAPI.UserNick} )", Lines);
+        Assert.Contains(":D LoginFormClosed( logged: True )", Lines);
+        var answer = Assert.Single(logins);
+        Assert.Equal((IntegrativeContainerEvent.Status.Ok, true, false), (answer.status, answer.logged, answer.shown));
+    }
+
+    [Fact]
+    public void A_closed_login_form_without_a_login_keeps_the_client_and_answers_with_an_error()
+    {
+        HostPage.Deliver(HostPage.ApplicationStart, Config);
+        var first = Core.restApi;
+
+        HostPage.Deliver(HostPage.LoginFormClosed, """{"logged":false}""");
+
+        Assert.Same(first, Core.restApi);
+        Assert.Contains(":D LoginFormClosed, User loggin failed )", Lines);
+        var answer = Assert.Single(logins);
+        Assert.Equal((IntegrativeContainerEvent.Status.Error, false, false), (answer.status, answer.logged, answer.shown));
+    }
+
+    public static TheoryData<string, string> RefusedCalls => new()
+    {
+        { HostPage.ApplicationStart, """{"flashvars":{"token":"s3cr3t-t0ken" """ },
+        { HostPage.ApplicationStart, """{"flashvars":{"token":12}}""" },
+        { HostPage.ApplicationStart, "" },
+        { HostPage.LoginFormClosed, """{"logged":"s3cr3t-t0ken"}""" },
+        { HostPage.LoginFormClosed, "logged" },
+        { HostPage.LoginFormClosed, """{"logged":true,"config":"{\"flashvars\":{\"token\":\"s3cr3t-t0ken\""}""" },
+        { HostPage.SoundMute, "yes" },
+        { HostPage.SoundMute, "" },
+        { HostPage.ContestFormClosed, "1" },
+        { "StartApplication", Config },
+        { "soundmute", "true" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedCalls))]
+    public void A_call_the_core_cannot_read_is_refused_with_a_warning_and_changes_nothing(string name, string argument)
+    {
+        var contests = new List<IntegrativeContainerEvent.Response>();
+        IntegrativeContainerEvent.AddEventListener(IntegrativeContainerEvent.Type.ContestFormClosed, contests.Add);
+        Trace.Verbose = false;
+        AudioListener.Volume = 0.5f;
+
+        HostPage.Deliver(name, argument);
+
+        var warning = Assert.Single(stage.Host.Log.LinesAt(LogLevel.Warning));
+        Assert.DoesNotContain(Token, warning);
+        Assert.Null(Core.restApi);
+        Assert.Equal(0.5f, AudioListener.Volume);
+        Assert.Empty(logins);
+        Assert.Empty(contests);
+        Assert.Empty(stage.Host.Audio.Played);
+        stage.Host.Step();
+        Assert.Equal("First", stage.ActiveScene);
+    }
+}
