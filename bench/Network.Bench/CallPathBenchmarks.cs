@@ -36,6 +36,16 @@ public class CallPathBenchmarks
         return await answer.Content.ReadAsStringAsync();
     }
 
+    /// <summary>The engine's transfer alone, with its hop back to the main thread, to tell its share from the client's.</summary>
+    [Benchmark]
+    public long EngineTransferOnly()
+    {
+        using var transfer = Engine.Net.HttpTransfer.Post(bench.StatusAddress, bench.StatusRequest, "application/json");
+        transfer.Send();
+        bench.Host.RunUntil(() => transfer.IsDone, 600, TimeSpan.FromMinutes(5), () => Engine.Net.HttpTransfer.InFlight > 0);
+        return transfer.ResponseCode;
+    }
+
     [Benchmark]
     public int ClientCall()
     {

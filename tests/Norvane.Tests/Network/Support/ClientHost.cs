@@ -21,14 +21,23 @@ internal sealed class ClientHost : IDisposable
 
     public ClientHost(string baseAddress, bool networkServises = true, string secret = "", bool createClient = true)
     {
+        // The core makes the client itself when its services are on; otherwise the test makes it, if at all.
+        var coreMakesClient = createClient && networkServises;
         Host.Start(new SceneDefinition("Network", () =>
         {
             var core = new GameObject("Tikko").AddComponent<Tikko>();
-            core.networkServises = networkServises;
+            core.networkServises = coreMakesClient;
+            core.targetServer = RestAPI.TargetServer.Custom;
+            core.switchTokenKey = SwitchKey;
             core.customDomain = baseAddress;
+            core.applicationConfig.section_application.appUuid = Uuid;
             core.applicationConfig.section_signature.secret = secret;
         }));
-        if (createClient) _ = new RestAPI(Uuid, SwitchKey, RestAPI.TargetServer.Custom);
+        Core.networkServises = networkServises;
+        if (createClient && !coreMakesClient) _ = new RestAPI(Uuid, SwitchKey, RestAPI.TargetServer.Custom);
+        // The core's start runs in the first frame; tests begin after it, with an empty log.
+        Host.Step();
+        Log.Clear();
     }
 
     public HeadlessHost Host { get; } = new(new HeadlessOptions { Platform = PlatformKind.DesktopPlayer });
