@@ -1,0 +1,33 @@
+using Norvane.Events;
+
+namespace Norvane.Network.Events;
+
+/// <summary>Delivers the outcome of the removal of a save slot.</summary>
+public sealed class AppState_RemoveAppStateEvent : EventChannel<AppState_RemoveAppStateEvent, AppState_RemoveAppStateEvent.Type, AppState_RemoveAppStateEvent.Response>, IEventChannelTraits
+{
+    public enum Type
+    {
+        RemoveAppState = 0,
+    }
+
+    public enum Status
+    {
+        Ok = 0,
+        Error = 1,
+        NetworkError = 2,
+        HttpError = 3,
+    }
+
+    /// <summary>One outcome; made for one delivery and read by the listeners.</summary>
+    public class Response
+    {
+        public Status eventStatus;
+        public string status = "";
+        /// <summary>The HTTP client's error text; empty when the transfer succeeded.</summary>
+        public string error = "";
+        /// <summary>The HTTP status code of the answer.</summary>
+        public long code;
+    }
+
+    static bool IEventChannelTraits.WarnThroughTrace => false;
+}

@@ -1,0 +1,101 @@
+using Engine.Platform;
+using Norvane.Tests.Network.Support;
+using Norvane.Tools;
+
+namespace Norvane.Tests.Network;
+
+/// <summary>What every operation does with the outcomes all of them share: where it posts, and how failures map.</summary>
+[Collection("Statics")]
+public sealed class CommonOutcomeTests(CannedGatewayFixture fixture) : IClassFixture<CannedGatewayFixture>, IDisposable
+{
+    private readonly CannedGateway gateway = fixture.Gateway;
+    private ClientHost? client;
+
+    public void Dispose() => client?.Dispose();
+
+    public static IEnumerable<object[]> Failures =>
+        from operation in Operations.All
+        from failure in new[] { "http500", "http404", "notJson", "noBodies", "noData" }
+        select new object[] { operation.Name, failure };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_or_unusable_answer_gives_exactly_one_response_with_a_clear_status(string name, string failure)
+    {
+        var operation = Operations.Named(name);
+        (gateway.Answer, var expected) = failure switch
+        {
+            "http500" => ((500, """{"version":3,"headers":[],"bodies":[{"data":[{"status":"OK"}]}]}"""), new Outcome(3, "Http error", "HTTP/1.1 500 Internal Server Error", 500)),
+            "http404" => ((404, "Not found."), new Outcome(3, "Http error", "HTTP/1.1 404 Not Found", 404)),
+            "notJson" => ((200, "<html>not an envelope</html>"), new Outcome(1, "Invalid answer: not a JSON envelope", "", 200)),
+            "noBodies" => ((200, """{"version":3,"headers":[],"bodies":[]}"""), new Outcome(1, "Invalid answer: no data element", "", 200)),
+            _ => ((200, """{"version":3,"headers":[],"bodies":[{"data":[]}]}"""), new Outcome(1, "Invalid answer: no data element", "", 200)),
+        };
+        client = new ClientHost(gateway.BaseAddress);
+
+        var response = client.Call<object>(operation.Channel, operation.Invoke);
+
+        Assert.Equal(expected, Outcome.Of(response));
+    }
+
+    [Theory]
+    [MemberData(nameof(Operations.Names), MemberType = typeof(Operations))]
+    public void Each_operation_posts_its_envelope_as_json_to_its_service_address(string name)
+    {
+        var operation = Operations.Named(name);
+        gateway.AnswerData("""{"status":"OK"}""");
+        client = new ClientHost(gateway.BaseAddress);
+        while (gateway.Requests.TryDequeue(out _)) { }
+
+        client.Call<object>(operation.Channel, operation.Invoke);
+
+        var request = gateway.Single();
+        Assert.Equal($"/rest/{operation.Service}/amfJson", request.Path);
+        Assert.Equal("application/json", request.ContentType);
+        Assert.Contains($"\"targetURI\":\"{operation.Name}\"", request.Body);
+        var address = gateway.BaseAddress + $"rest/{operation.Service}/amfJson";
+        Assert.Equal(
+            [gateway.BaseAddress + "rest/{0}/amfJson", operation.Service, address],
+            client.Log.LinesAt(LogLevel.Information).SkipWhile(l => l != gateway.BaseAddress + "rest/{0}/amfJson").Take(3));
+    }
+
+    [Theory]
+    [MemberData(nameof(Operations.Names), MemberType = typeof(Operations))]
+    public void An_unreachable_gateway_is_a_network_error(string name)
+    {
+        var operation = Operations.Named(name);
+        client = new ClientHost(ClosedAddress());
+
+        var outcome = Outcome.Of(client.Call<object>(operation.Channel, operation.Invoke));
+
+        Assert.Equal((2, name == "killToken" ? "Netrown error" : "Network error", 0L), (outcome.EventStatus, outcome.Status, outcome.Code));
+        Assert.Contains("refused", outcome.Error, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [MemberData(nameof(Operations.Names), MemberType = typeof(Operations))]
+    public void With_network_services_off_nothing_is_sent_or_delivered(string name)
+    {
+        var operation = Operations.Named(name);
+        client = new ClientHost(gateway.BaseAddress, networkServises: false);
+        Trace.Verbose = true;
+        while (gateway.Requests.TryDequeue(out _)) { }
+        var got = ClientHost.Collect(operation.Channel);
+
+        operation.Invoke();
+        client.Host.Step(30);
+
+        Assert.Empty(got);
+        Assert.Empty(gateway.Requests);
+        Assert.Equal([":D Network services are disabled!"], client.Log.LinesAt(LogLevel.Warning));
+    }
+
+    private static string ClosedAddress()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}/";
+    }
+}
