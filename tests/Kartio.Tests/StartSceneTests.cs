@@ -102,7 +102,7 @@ public sealed class StartSceneTests : IDisposable
 
         var lines = output.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
         Assert.Equal(2, lines.Length);
-        Assert.StartsWith("ShowLoginForm ", lines[0]);
+        Assert.Equal("ShowLoginForm abc", lines[0]);
         Assert.Equal("ShowContestForm 3", lines[1]);
     }
 }

@@ -33,7 +33,9 @@ public sealed class WebPlatformProcessTests : IDisposable
     [Fact]
     public async Task The_page_starts_the_application_gets_a_login_request_answers_it_and_ending_its_input_quits()
     {
-        var config = $$$"""{"flashvars":{"token":"{{{Token}}}","sessionTicket":5},"player":{"logged":"true","nick":"demo"}}""";
+        // The page starts the application for a visitor; after its login form the visitor is "demo".
+        var config = $$$"""{"flashvars":{"token":"{{{Token}}}","sessionTicket":5},"player":{"logged":"false"}}""";
+        var loggedIn = $$$"""{"flashvars":{"token":"{{{Token}}}","sessionTicket":5},"player":{"logged":"true","nick":"demo"}}""";
         var start = new ProcessStartInfo("dotnet")
         {
             ArgumentList = { ProgramPath(), "--platform", "web", "--headless", "--verbose" },
@@ -57,9 +59,9 @@ public sealed class WebPlatformProcessTests : IDisposable
             // The intro plays for three seconds, then the menu asks for the login form.
             var request = await program.StandardOutput.ReadLineAsync(bound.Token);
             Assert.NotNull(request);
-            Assert.StartsWith("ShowLoginForm ", request);
+            Assert.Equal($"ShowLoginForm {Token}", request);
 
-            var answer = System.Text.Json.JsonSerializer.Serialize(new { logged = true, config });
+            var answer = System.Text.Json.JsonSerializer.Serialize(new { logged = true, config = loggedIn });
             await program.StandardInput.WriteLineAsync($"LoginFormClosed {answer}");
             await program.StandardInput.WriteLineAsync("SoundMute maybe");
             await program.StandardInput.FlushAsync();
@@ -81,7 +83,7 @@ public sealed class WebPlatformProcessTests : IDisposable
         lock (errors) log = errors.ToString();
         Assert.Contains(":D ApplicationStart() Config:", log);
         Assert.Contains($"\"token\":\"{new string('*', Token.Length)}\"", log);
-        Assert.Contains(":D LoginFormClosed, User logged in, UserNick:", log);
+        Assert.Contains(":D LoginFormClosed, User logged in, UserNick: demo )", log);
         Assert.Contains(":D LoginFormClosed( logged: True )", log);
         Assert.Contains(":D SoundMute: the page's text is not true or false; the volume stays at 1.", log);
         Assert.DoesNotContain(Token, log);

@@ -12,7 +12,7 @@ namespace Kartio;
 public sealed class LoginPrompt : Component
 {
     /// <summary>The token the page gets with the request: the REST client's current token.</summary>
-    public Func<string> token = () => "";
+    public Func<string> token = () => RestAPI.Token ?? "";
 
     protected override void Start()
     {
