@@ -279,13 +279,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             layout = new TextLayout();
             _layouts[field] = layout;
         }
-        if (layout.IsCurrent(field, size, width, _fonts.Generation)) return layout;
+        if (!layout.IsCurrent(field, size, width, _fonts.Generation)) Rebuild(layout, field, size, width);
+        return layout;
+    }
+
+    // Apart from LayoutOf, so the measuring closure is made only when a layout is rebuilt, not every frame.
+    private void Rebuild(TextLayout layout, TextField field, float size, float width)
+    {
         _fonts.Require(field.Text);
         _runs.Clear();
         RichTextRuns.Parse(field.Text, _runs);
         layout.Build(_runs, (text, bold) => MeasureText(text, size, bold), width);
         layout.Stamp(field.Revision, size, width, _fonts.Generation);
-        return layout;
     }
 
     private float MeasureText(string text, float size, bool bold)
