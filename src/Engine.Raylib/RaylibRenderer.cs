@@ -302,8 +302,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void ForgetGoneTexts()
     {
         _gone.Clear();
-        foreach (var field in _layouts.Keys)
-            if (field.IsDestroyed) _gone.Add(field);
+        foreach (var entry in _layouts)
+            if (entry.Key.IsDestroyed) _gone.Add(entry.Key);
         for (var i = 0; i < _gone.Count; i++) _layouts.Remove(_gone[i]);
         _gone.Clear();
     }

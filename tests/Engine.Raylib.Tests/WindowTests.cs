@@ -110,6 +110,23 @@ public sealed class WindowTests : IClassFixture<WindowSession>, IDisposable
     }
 
     [WindowFact]
+    public void A_warmed_up_frame_allocates_no_managed_memory()
+    {
+        var scene = StartKnownScene();
+        var bytes = _window.Invoke(() =>
+        {
+            Time.TargetFrameRate = 0;
+            _window.Host.MovePointer(new Vector2(200, 225));
+            for (var i = 0; i < 60; i++) _window.Host.RunFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 120; i++) _window.Host.RunFrame();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, bytes);
+        GC.KeepAlive(scene);
+    }
+
+    [WindowFact]
     public void A_missing_font_file_is_named_once_and_text_is_drawn_without_it()
     {
         var scene = StartKnownScene();
