@@ -1,6 +1,7 @@
 using System.Text;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Raylib;
 using Engine.Scenes;
 using Kartio;
 using Norvane.Core;
@@ -62,11 +63,4 @@ if (options.Scene is { } sceneName)
 
 if (options.Headless || options.Platform == PlatformKind.DedicatedServer)
     return RealTimeRunner.Run(buildOrder, firstScene, frames: options.Frames);
-return RunWindowed(buildOrder, firstScene, options);
-
-// The desktop window is its own host; until it is part of the program, a windowed run goes without one.
-static int RunWindowed(IReadOnlyList<SceneDefinition> buildOrder, int firstScene, HostOptions options)
-{
-    Console.Error.WriteLine("The desktop window is not available in this build; running without a window.");
-    return RealTimeRunner.Run(buildOrder, firstScene, frames: options.Frames);
-}
+return DesktopHost.Run(buildOrder, firstScene, options, "Kartio");

@@ -12,6 +12,7 @@ namespace Engine.Animation;
 public sealed class Animator : Component
 {
     private static readonly List<Animator> Live = new();
+    private static readonly List<Animator> Advancing = new();
 
     private readonly Dictionary<string, AnimationState> _states = new();
     private readonly Dictionary<string, float> _parameters = new();
@@ -25,6 +26,9 @@ public sealed class Animator : Component
         public bool Playing;
         public bool FreshStart;
     }
+
+    // Set when the object became active before its default state was known (states added after the component).
+    private bool _defaultPending;
 
     /// <summary>The state that starts by itself when the object becomes active; none when null.</summary>
     public string? DefaultState { get; set; }
@@ -52,6 +56,7 @@ public sealed class Animator : Component
             return;
         }
         if (layer < 0) throw new ArgumentOutOfRangeException(nameof(layer));
+        _defaultPending = false;
         while (_layers.Count <= layer) _layers.Add(new Playback());
         var p = _layers[layer];
         p.State = state;
@@ -82,25 +87,37 @@ public sealed class Animator : Component
     {
         Live.Add(this);
         if (DefaultState is not null && _states.ContainsKey(DefaultState)) Play(DefaultState);
+        else _defaultPending = true;
     }
 
     protected internal override void OnDisable() => Live.Remove(this);
 
     protected internal override void OnDestroy() => Live.Remove(this);
 
-    internal static void ResetAll() => Live.Clear();
+    internal static void ResetAll()
+    {
+        Live.Clear();
+        Advancing.Clear();
+    }
 
     internal static void AdvanceAll(float deltaTime)
     {
-        // Events may start, stop or destroy animators; walk a stable range and skip what went away.
-        var count = Live.Count;
-        for (var i = 0; i < count && i < Live.Count; i++)
+        // Events may start, stop or destroy animators: walk a copy, so one switched off mid-walk does
+        // not shift the others past the loop, and skip what went away.
+        Advancing.Clear();
+        Advancing.AddRange(Live);
+        for (var i = 0; i < Advancing.Count; i++)
         {
-            var a = Live[i];
+            var a = Advancing[i];
             if (!a.IsLive) continue;
-            try { a.Advance(deltaTime); }
+            try
+            {
+                if (a._defaultPending && a.DefaultState is { } d && a._states.ContainsKey(d)) a.Play(d);
+                a.Advance(deltaTime);
+            }
             catch (Exception e) { EngineErrors.Report($"the animation of {a}", e); }
         }
+        Advancing.Clear();
     }
 
     private void Advance(float deltaTime)

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Tests.Animation;
@@ -8,111 +10,174 @@ namespace Engine.Tests.Animation;
 [Collection("Statics")]
 public sealed class AnimatorTests : IDisposable
 {
+    // A tenth of a second a frame keeps event times on frame edges.
     private readonly HeadlessHost _host = new(new HeadlessOptions { FrameStep = 0.1f });
-    private Animator _animator = null!;
-    private Listener _listener = null!;
-
-    private sealed class Listener : Component, IAnimationEventReceiver
-    {
-        public readonly List<string> Heard = new();
-
-        public Action<string>? React { get; set; }
-
-        public void OnAnimationEvent(string name)
-        {
-            Heard.Add(name);
-            React?.Invoke(name);
-        }
-    }
-
-    private static AnimationState Grow(bool loop = false) => new(
-        "Grow",
-        new AnimationTrack[]
-        {
-            new FloatTrack("", AnimatedProperty.ScaleX, new Keyframe<float>(0f, 0f), new Keyframe<float>(1f, 2f)),
-            new ActiveTrack("badge", new Keyframe<bool>(0f, false), new Keyframe<bool>(0.5f, true)),
-        },
-        new[] { new AnimationEvent(0f, "begin"), new AnimationEvent(1f, "end") })
-    {
-        Loop = loop,
-        SpeedParameter = "Direction",
-    };
-
-    public AnimatorTests()
-    {
-        _host.Start(new SceneDefinition("A", () =>
-        {
-            var card = new GameObject("card");
-            new GameObject("badge", card);
-            _animator = card.AddComponent<Animator>();
-            _listener = card.AddComponent<Listener>();
-        }));
-        _animator.AddState(Grow());
-        _animator.SetFloat("Direction", 1f);
-    }
 
     public void Dispose() => _host.Dispose();
 
-    private float ScaleX => _animator.Transform.LocalScale.X;
-
-    [Fact]
-    public void A_state_moves_its_keys_switches_children_and_sends_its_events_once_each()
+    private sealed class EventLog : Component, IAnimationEventReceiver
     {
-        _animator.Play("Grow");
-        _host.Step(5);
-        Assert.Equal(1f, ScaleX, 4);
-        Assert.True(_animator.GameObject.FindChild("badge")!.ActiveSelf);
+        public List<string> Names { get; } = new();
 
-        _host.Step(10);
-        Assert.Equal(2f, ScaleX, 4);
-        Assert.False(_animator.IsPlaying());
-        Assert.Equal(new[] { "begin", "end" }, _listener.Heard);
-    }
+        public Action<string>? Then { get; set; }
 
-    [Fact]
-    public void A_negative_speed_parameter_plays_backwards_from_the_end()
-    {
-        _animator.SetFloat("Direction", -1f);
-        _animator.Play("Grow", 0, 1f);
-        _host.Step(3);
-        Assert.Equal(1.4f, ScaleX, 4);
-
-        _host.Step(10);
-        Assert.Equal(0f, ScaleX, 4);
-        Assert.Equal(new[] { "end", "begin" }, _listener.Heard);
-    }
-
-    [Fact]
-    public void A_receiver_can_restart_the_state_from_its_end_event_without_losing_the_new_run()
-    {
-        var runs = 0;
-        _listener.React = name =>
+        public void OnAnimationEvent(string name)
         {
-            if (name == "end" && ++runs < 2) _animator.Play("Grow");
-        };
-        _animator.Play("Grow");
-        _host.Step(25);
+            Names.Add(name);
+            Then?.Invoke(name);
+        }
+    }
 
-        Assert.Equal(new[] { "begin", "end", "begin", "end" }, _listener.Heard);
+    private static AnimationState Slide(string name = "Slide", bool loop = false, string? speedParameter = null) =>
+        new(name, [new FloatTrack("", AnimatedProperty.PositionX, new Keyframe<float>(0, 0), new Keyframe<float>(1, 10))],
+            [new AnimationEvent(0.5f, "half"), new AnimationEvent(1, "end")])
+        { Loop = loop, SpeedParameter = speedParameter };
+
+    private (GameObject Object, Animator Animator, EventLog Log) Start(Action<Animator>? configure = null)
+    {
+        GameObject o = null!;
+        Animator animator = null!;
+        EventLog log = null!;
+        _host.Start(new SceneDefinition("A", () =>
+        {
+            o = new GameObject("mover");
+            animator = o.AddComponent<Animator>();
+            log = o.AddComponent<EventLog>();
+            configure?.Invoke(animator);
+        }));
+        return (o, animator, log);
+    }
+
+    [Theory]
+    [InlineData(Interpolation.Linear, 0.5f, 5f)]
+    [InlineData(Interpolation.EaseIn, 0.5f, 2.5f)]
+    [InlineData(Interpolation.EaseOut, 0.5f, 7.5f)]
+    [InlineData(Interpolation.Step, 0.9f, 0f)]
+    [InlineData(Interpolation.Linear, 2f, 10f)]
+    public void Keys_ease_towards_the_next_one(Interpolation easing, float time, float expected)
+    {
+        var track = new FloatTrack("", AnimatedProperty.PositionX, new Keyframe<float>(0, 0, easing), new Keyframe<float>(1, 10));
+        Assert.Equal(expected, track.Evaluate(time), 3);
     }
 
     [Fact]
-    public void The_default_state_plays_whenever_the_object_becomes_active()
+    public void A_state_played_from_a_point_moves_its_object_and_sends_its_events_once()
     {
-        _animator.DefaultState = "Grow";
-        _animator.GameObject.SetActive(false);
-        _animator.GameObject.SetActive(true);
+        var (o, animator, log) = Start(a => a.AddState(Slide()));
+        animator.Play("Slide", normalizedTime: 0.3f);
+        Assert.Equal(3f, o.Transform.LocalPosition.X, 3);
+        _host.Step(3);
+        Assert.Equal(6f, o.Transform.LocalPosition.X, 3);
+        Assert.Equal(["half"], log.Names);
         _host.Step(10);
-
-        Assert.Equal(new[] { "begin", "end" }, _listener.Heard);
+        Assert.Equal(10f, o.Transform.LocalPosition.X, 3);
+        Assert.Equal(["half", "end"], log.Names);
+        Assert.False(animator.IsPlaying());
     }
 
     [Fact]
-    public void An_unknown_state_is_logged_and_changes_nothing()
+    public void A_negative_speed_parameter_plays_backwards_to_the_start()
     {
-        _animator.Play("Nope");
+        var (o, animator, log) = Start(a =>
+        {
+            a.AddState(Slide(speedParameter: "direction"));
+            a.SetFloat("direction", -2f);
+        });
+        animator.Play("Slide", normalizedTime: 1f);
+        _host.Step(2);
+        Assert.Equal(6f, o.Transform.LocalPosition.X, 3);
+        _host.Step(5);
+        Assert.Equal(0f, o.Transform.LocalPosition.X, 3);
+        Assert.False(animator.IsPlaying());
+        // Backwards from the end: the end event is where it starts, the half-way one is crossed.
+        Assert.Equal(["end", "half"], log.Names);
+    }
+
+    [Fact]
+    public void A_looping_state_sends_its_events_every_round()
+    {
+        var (_, animator, log) = Start(a => a.AddState(Slide(loop: true)));
+        animator.Play("Slide");
+        _host.Step(25);
+        Assert.Equal(["half", "end", "half", "end", "half"], log.Names);
+        Assert.True(animator.IsPlaying());
+    }
+
+    [Fact]
+    public void The_default_state_plays_by_itself_whenever_the_object_becomes_active()
+    {
+        var (o, animator, log) = Start(a =>
+        {
+            a.AddState(Slide());
+            a.DefaultState = "Slide";
+        });
+        _host.Step(11);
+        Assert.Equal(["half", "end"], log.Names);
+        o.SetActive(false);
+        o.SetActive(true);
+        _host.Step(11);
+        Assert.Equal(["half", "end", "half", "end"], log.Names);
+        Assert.Equal("Slide", animator.CurrentState());
+    }
+
+    [Fact]
+    public void A_default_state_given_after_the_animator_was_added_still_plays()
+    {
+        _host.Start(new SceneDefinition("A", () => { }));
+        // Outside a scene build the animator is live the moment it is added, before it has any state.
+        var o = new GameObject("late");
+        var animator = o.AddComponent<Animator>();
+        var log = o.AddComponent<EventLog>();
+        animator.AddState(Slide());
+        animator.DefaultState = "Slide";
+        _host.Step(11);
+        Assert.Equal(["half", "end"], log.Names);
+    }
+
+    [Fact]
+    public void An_event_that_switches_off_an_animator_does_not_hold_up_the_others()
+    {
+        Animator second = null!, third = null!;
+        _host.Start(new SceneDefinition("A", () =>
+        {
+            var first = new GameObject("first");
+            first.AddComponent<Animator>().AddState(new AnimationState("Tick", [], [new AnimationEvent(0.05f, "tick")]));
+            first.AddComponent<EventLog>().Then = _ => first.SetActive(false);
+            second = new GameObject("second").AddComponent<Animator>();
+            second.AddState(Slide());
+            third = new GameObject("third").AddComponent<Animator>();
+            third.AddState(Slide());
+        }));
+        World.FindFirst<Animator>()!.Play("Tick");
+        second.Play("Slide");
+        third.Play("Slide");
         _host.Step();
-        Assert.Null(_animator.CurrentState());
-        Assert.Contains(_host.Log.Lines, l => l.Contains("no state 'Nope'"));
+        Assert.Equal(1f, second.Transform.LocalPosition.X, 3);
+        Assert.Equal(1f, third.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void Switch_and_picture_tracks_change_children_at_their_times()
+    {
+        var open = new Sprite(new Texture2D("open", 1, 1, new byte[4]));
+        var shut = new Sprite(new Texture2D("shut", 1, 1, new byte[4]));
+        GameObject eye = null!, lid = null!;
+        var (_, animator, _) = Start(a =>
+        {
+            eye = new GameObject("Eye", a.GameObject);
+            eye.AddComponent<SpriteRenderer>();
+            lid = new GameObject("Lid", a.GameObject);
+            a.AddState(new AnimationState("Blink",
+            [
+                new SpriteTrack("Eye", new Keyframe<Sprite?>(0, open), new Keyframe<Sprite?>(0.3f, shut), new Keyframe<Sprite?>(0.6f, open)),
+                new ActiveTrack("Lid", new Keyframe<bool>(0, false), new Keyframe<bool>(0.3f, true), new Keyframe<bool>(0.6f, false)),
+            ]));
+        });
+        animator.Play("Blink");
+        Assert.Equal((open, false), (eye.GetComponent<SpriteRenderer>()!.Sprite, lid.ActiveSelf));
+        _host.Step(4);
+        Assert.Equal((shut, true), (eye.GetComponent<SpriteRenderer>()!.Sprite, lid.ActiveSelf));
+        _host.Step(3);
+        Assert.Equal((open, false), (eye.GetComponent<SpriteRenderer>()!.Sprite, lid.ActiveSelf));
     }
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The window's input state after an event poll, as Raylib offers it. The input source turns the
+/// difference from the last poll into events; tests give it a scripted device.
+/// </summary>
+internal interface IInputDevice
+{
+    /// <summary>The pointer in window units from the top left.</summary>
+    Vector2 MousePosition { get; }
+
+    bool IsMouseButtonDown(int button);
+
+    /// <summary>The next key pressed since the poll, in the order they were pressed; 0 when none is left.</summary>
+    KeyboardKey NextKeyPressed();
+
+    bool IsKeyDown(KeyboardKey key);
+
+    int TouchCount { get; }
+
+    int TouchId(int index);
+
+    /// <summary>A touch in window units from the top left.</summary>
+    Vector2 TouchPosition(int index);
+
+    /// <summary>Window units across; with the render width it gives the high-DPI scale.</summary>
+    int WindowWidth { get; }
+
+    int WindowHeight { get; }
+}
+
+/// <summary>The real window's input.</summary>
+internal sealed class RaylibInputDevice : IInputDevice
+{
+    public Vector2 MousePosition => Raylib_cs.Raylib.GetMousePosition();
+
+    public bool IsMouseButtonDown(int button) => Raylib_cs.Raylib.IsMouseButtonDown((MouseButton)button);
+
+    public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed();
+
+    public bool IsKeyDown(KeyboardKey key) => Raylib_cs.Raylib.IsKeyDown(key);
+
+    public int TouchCount => Raylib_cs.Raylib.GetTouchPointCount();
+
+    public int TouchId(int index) => Raylib_cs.Raylib.GetTouchPointId(index);
+
+    public Vector2 TouchPosition(int index) => Raylib_cs.Raylib.GetTouchPosition(index);
+
+    public int WindowWidth => Raylib_cs.Raylib.GetScreenWidth();
+
+    public int WindowHeight => Raylib_cs.Raylib.GetScreenHeight();
+}

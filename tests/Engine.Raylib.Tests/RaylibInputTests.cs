@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Raylib.Tests;
+
+[Collection("Statics")]
+public sealed class RaylibInputTests : IDisposable
+{
+    private readonly ScriptedDevice _device = new();
+
+    public RaylibInputTests() => Screen.SetSize(800, 600);
+
+    public void Dispose() => Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+
+    private sealed class ScriptedDevice : IInputDevice
+    {
+        public Vector2 MousePosition { get; set; }
+        public bool[] Buttons { get; } = new bool[3];
+        public Queue<KeyboardKey> Pressed { get; } = new();
+        public HashSet<KeyboardKey> Down { get; } = new();
+        public List<(int Id, Vector2 At)> Touches { get; } = new();
+        public int WindowWidth { get; set; } = 800;
+        public int WindowHeight { get; set; } = 600;
+
+        public bool IsMouseButtonDown(int button) => Buttons[button];
+        public KeyboardKey NextKeyPressed() => Pressed.Count > 0 ? Pressed.Dequeue() : KeyboardKey.Null;
+        public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
+        public int TouchCount => Touches.Count;
+        public int TouchId(int index) => Touches[index].Id;
+        public Vector2 TouchPosition(int index) => Touches[index].At;
+    }
+
+    private List<InputEvent> Poll(RaylibInput input)
+    {
+        var events = new List<InputEvent>();
+        input.Poll(events);
+        return events;
+    }
+
+    [Theory]
+    [InlineData(800, 600, 10, 20, 10, 580)]
+    // A window scaled for a high-DPI display: 400 × 300 window units over 800 × 600 render pixels.
+    [InlineData(400, 300, 10, 20, 20, 560)]
+    public void Positions_become_render_pixels_from_the_bottom_left(int windowWidth, int windowHeight, float x, float y, float expectedX, float expectedY)
+    {
+        _device.WindowWidth = windowWidth;
+        _device.WindowHeight = windowHeight;
+        _device.MousePosition = new Vector2(x, y);
+        _device.Buttons[0] = true;
+        var events = Poll(new RaylibInput(_device));
+        Assert.Equal(
+            [new InputEvent(InputEventKind.MouseMove, new Vector2(expectedX, expectedY)), new InputEvent(InputEventKind.MouseDown, new Vector2(expectedX, expectedY), 0)],
+            events);
+    }
+
+    [Fact]
+    public void Keys_come_in_the_order_pressed_and_a_tap_within_one_frame_is_not_lost()
+    {
+        var input = new RaylibInput(_device);
+        _device.Pressed.Enqueue(KeyboardKey.A);
+        _device.Pressed.Enqueue(KeyboardKey.Space);
+        _device.Pressed.Enqueue(KeyboardKey.Enter);
+        _device.Down.Add(KeyboardKey.A);
+        _device.Down.Add(KeyboardKey.Enter);
+        var first = Poll(input).Where(e => !e.IsPointer).Select(e => (e.Kind, e.Key));
+        Assert.Equal([(InputEventKind.KeyDown, Key.A), (InputEventKind.KeyDown, Key.Space), (InputEventKind.KeyUp, Key.Space), (InputEventKind.KeyDown, Key.Enter)], first);
+
+        _device.Down.Remove(KeyboardKey.A);
+        Assert.Equal([(InputEventKind.KeyUp, Key.A)], Poll(input).Select(e => (e.Kind, e.Key)));
+        Assert.Empty(Poll(input));
+    }
+
+    [Fact]
+    public void Buttons_report_changes_only_and_injected_events_come_last()
+    {
+        var input = new RaylibInput(_device);
+        _device.MousePosition = new Vector2(100, 100);
+        Poll(input);
+        _device.Buttons[1] = true;
+        input.InjectButton(0, down: true);
+        Assert.Equal(
+            [new InputEvent(InputEventKind.MouseDown, new Vector2(100, 500), 1), new InputEvent(InputEventKind.MouseDown, new Vector2(100, 500), 0)],
+            Poll(input));
+        Assert.Empty(Poll(input));
+        _device.Buttons[1] = false;
+        Assert.Equal([new InputEvent(InputEventKind.MouseUp, new Vector2(100, 500), 1)], Poll(input));
+    }
+
+    [Fact]
+    public void Touches_begin_move_and_end_when_reported()
+    {
+        var input = new RaylibInput(_device, reportTouches: true);
+        Poll(input);
+        _device.Touches.Add((3, new Vector2(10, 10)));
+        _device.Touches.Add((4, new Vector2(20, 20)));
+        Assert.Equal([InputEventKind.TouchBegan, InputEventKind.TouchBegan], Poll(input).Select(e => e.Kind));
+        _device.Touches[0] = (3, new Vector2(15, 10));
+        _device.Touches.RemoveAt(1);
+        Assert.Equal(
+            [new InputEvent(InputEventKind.TouchMoved, new Vector2(15, 590), TouchId: 3), new InputEvent(InputEventKind.TouchEnded, new Vector2(20, 580), TouchId: 4)],
+            Poll(input));
+
+        // The desktop window mirrors the mouse as a touch; without the flag it is ignored.
+        var desktop = new RaylibInput(_device);
+        Assert.DoesNotContain(Poll(desktop), e => e.Kind == InputEventKind.TouchBegan);
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Timing;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>The real window under a (virtual) display: what it draws, where the pointer lands, and how it takes bad sizes.</summary>
+[Collection("Statics")]
+public sealed class WindowTests : IClassFixture<WindowSession>, IDisposable
+{
+    private readonly WindowSession _window;
+    private readonly MemoryLogSink _log = new();
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kartio-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests(WindowSession window)
+    {
+        _window = window;
+        PlatformLog.AddSink(_log);
+    }
+
+    public void Dispose()
+    {
+        PlatformLog.RemoveSink(_log);
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    private KnownScene StartKnownScene()
+    {
+        var scene = new KnownScene();
+        _window.Invoke(() => _window.Host.Start([scene.Definition]));
+        return scene;
+    }
+
+    [WindowFact]
+    public void The_known_scene_is_drawn_where_the_model_puts_it()
+    {
+        StartKnownScene();
+        var path = Path.Combine(_folder, "shots", "scene.png");
+        _window.Invoke(() =>
+        {
+            _window.Host.RunFrame();
+            _window.Host.RequestScreenshot(path);
+            _window.Host.RunFrame();
+        });
+        Assert.True(File.Exists(path), "The screenshot was not written to the path asked for.");
+        if (Environment.GetEnvironmentVariable("KARTIO_KEEP_SCREENSHOT") is { Length: > 0 } keep) File.Copy(path, keep, overwrite: true);
+        Assert.Equal(KnownScene.VisibleItems, _window.Invoke(() => _window.Host.ItemsDrawn));
+
+        var shot = new Screenshot(path);
+        Assert.Equal((WindowSession.Width, WindowSession.Height), (shot.Width, shot.Height));
+        var cases = new (string What, int X, int Y, Color32 Expected)[]
+        {
+            ("red sprite at (-2, 0)", 200, 225, new Color32(255, 0, 0)),
+            ("white picture tinted green", 360, 225, new Color32(0, 255, 0)),
+            ("higher sorting order drawn on top", 450, 225, new Color32(0, 0, 255)),
+            ("inactive sprite not drawn", 600, 225, KnownScene.Background),
+            ("main camera's clear colour", 50, 50, KnownScene.Background),
+            ("second camera clears its own viewport", 610, 10, KnownScene.CornerBackground),
+            ("second camera draws what it sees", 700, 56, new Color32(255, 0, 0)),
+            ("interface image in the bottom left corner", 50, 420, new Color32(255, 255, 0)),
+        };
+        foreach (var (what, x, y, expected) in cases)
+            Assert.True(Screenshot.Near(shot.At(x, y), expected), $"{what}: pixel ({x}, {y}) is {shot.At(x, y)}, expected {expected}.");
+
+        // The label's rectangle spans y 317 to 400; its left word is magenta, its right word lime.
+        var magenta = shot.Count(0, 317, 400, 400, new Color32(255, 0, 255));
+        var lime = shot.Count(400, 317, 800, 400, new Color32(0, 255, 0));
+        Assert.True(magenta > 300, $"Only {magenta} magenta pixels in the left half of the label.");
+        Assert.True(lime > 300, $"Only {lime} lime pixels in the right half of the label.");
+        Assert.Equal(0, shot.Count(400, 317, 800, 400, new Color32(255, 0, 255)));
+    }
+
+    [WindowFact]
+    public void A_pointer_moved_over_a_sprite_and_pressed_reaches_it()
+    {
+        var scene = StartKnownScene();
+        var red = new Vector2(200, 225);
+        _window.Invoke(() =>
+        {
+            _window.Host.RunFrame();
+            _window.Host.MovePointer(red);
+            _window.RunUntil(() => scene.RedProbe.Events.Contains("enter"), maxFrames: 30);
+            _window.Host.InjectButton(0, down: true);
+            _window.Host.RunFrame();
+            _window.Host.InjectButton(0, down: false);
+            _window.Host.RunFrame();
+        });
+        Assert.Equal(["enter", "down"], scene.RedProbe.Events);
+        Assert.True(Vector2.Distance(red, scene.RedProbe.LastPress) < 1.5f, $"The press arrived at {scene.RedProbe.LastPress}.");
+    }
+
+    [WindowFact]
+    public void A_window_shrunk_to_one_pixel_keeps_running_and_draws_again_when_it_grows()
+    {
+        var scene = StartKnownScene();
+        _window.Invoke(() =>
+        {
+            Rl.SetWindowSize(1, 1);
+            _window.RunUntil(() => Screen.Width <= 1 && Screen.Height <= 1, maxFrames: 60);
+            for (var i = 0; i < 5; i++) _window.Host.RunFrame();
+            scene.Text.Text = "changed while tiny";
+            Rl.SetWindowSize(WindowSession.Width, WindowSession.Height);
+            _window.RunUntil(() => Screen.Width == WindowSession.Width && _window.Host.ItemsDrawn == KnownScene.VisibleItems, maxFrames: 60);
+        });
+        Assert.Empty(_log.LinesAt(LogLevel.Error));
+    }
+
+    [WindowFact]
+    public void A_warmed_up_frame_allocates_no_managed_memory()
+    {
+        var scene = StartKnownScene();
+        var bytes = _window.Invoke(() =>
+        {
+            Time.TargetFrameRate = 0;
+            _window.Host.MovePointer(new Vector2(200, 225));
+            for (var i = 0; i < 60; i++) _window.Host.RunFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 120; i++) _window.Host.RunFrame();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, bytes);
+        GC.KeepAlive(scene);
+    }
+
+    [WindowFact]
+    public void A_missing_font_file_is_named_once_and_text_is_drawn_without_it()
+    {
+        var scene = StartKnownScene();
+        var missing = Path.Combine(_folder, "no-such-font.ttf");
+        var missingBold = Path.Combine(_folder, "no-such-bold-font.ttf");
+        _window.Invoke(() =>
+        {
+            using var fonts = new FontSet(missing, missingBold);
+            Assert.Equal(Rl.GetFontDefault().Texture.Id, fonts.Regular.Texture.Id);
+            using var renderer = new RaylibRenderer(fonts);
+            renderer.Render();
+            Assert.Equal(KnownScene.VisibleItems, renderer.ItemsDrawn);
+        });
+        Assert.Single(_log.LinesAt(LogLevel.Warning), l => l.Contains(missing));
+        Assert.Single(_log.LinesAt(LogLevel.Warning), l => l.Contains(missingBold));
+        GC.KeepAlive(scene);
+    }
+
+    [WindowFact]
+    public void Sound_files_play_on_the_device_and_bad_ones_play_silently_for_their_length()
+    {
+        if (!_window.Invoke(() => _window.Host.HasAudioDevice))
+        {
+            // Without a device the host says so once and runs on the simulation, which the engine's tests cover.
+            Assert.Single(_window.Log.LinesAt(LogLevel.Warning), l => l.Contains("No audio device"));
+            return;
+        }
+        Directory.CreateDirectory(_folder);
+        var good = Path.Combine(_folder, "beep.wav");
+        File.WriteAllBytes(good, TestWav.Sine(0.3f));
+        var bad = Path.Combine(_folder, "broken.wav");
+        File.WriteAllBytes(bad, [1, 2, 3, 4, 5]);
+        StartKnownScene();
+        _window.Invoke(() =>
+        {
+            var o = new GameObject("Speaker");
+            var source = o.AddComponent<AudioSource>();
+            source.Clip = new AudioClip("beep", 0.3f, good);
+            source.Play();
+            Assert.True(source.IsPlaying);
+            source.PlayOneShot(new AudioClip("beep", 0.3f, good));
+            var started = Time.UnscaledTimeSinceStart;
+            _window.RunUntil(() => !source.IsPlaying, maxFrames: 600);
+            Assert.True(Time.UnscaledTimeSinceStart - started < 5, "The clip did not end.");
+
+            source.Clip = new AudioClip("broken", 0.2f, bad);
+            source.Play();
+            Assert.True(source.IsPlaying, "A clip that cannot be read still takes its length.");
+            _window.RunUntil(() => !source.IsPlaying, maxFrames: 600);
+        });
+        Assert.Single(_log.LinesAt(LogLevel.Warning), l => l.Contains(bad));
+    }
+}
