@@ -9,13 +9,13 @@ namespace Kartio;
 /// </summary>
 public static class BuildOrder
 {
-    public const string Menu = "Menu";
-    public const string Game = "Game";
+    public const string Menu = Director.MenuScene;
+    public const string Game = Director.GameScene;
 
     public static IReadOnlyList<SceneDefinition> Create(TikkoSettings settings, HostPageLines? page = null) =>
     [
         StartScene.Definition(settings, page),
-        PlaceholderScene.Definition(Menu, "<b>Kartio</b>", askForLogin: true),
-        PlaceholderScene.Definition(Game, "<b>Kartio</b>  <color=#518ECB>game</color>"),
+        MenuScene.Definition(),
+        GameScene.Definition(),
     ];
 }

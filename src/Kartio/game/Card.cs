@@ -1,0 +1,93 @@
+using Engine.Animation;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Resources;
+
+namespace Kartio;
+
+/// <summary>
+/// One card of a block: its picture's id, its block, and whether it reacts to a press. It shows its
+/// back until "Show" turns the front up; its animations call back here when they end.
+/// </summary>
+public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiver
+{
+    /// <summary>The child that shows the picture.</summary>
+    public GameObject? front;
+
+    /// <summary>The block the card belongs to.</summary>
+    public CardBlock.Side side;
+
+    /// <summary>The name of the card's picture; equal ids make a pair.</summary>
+    public string id = "";
+
+    /// <summary>The card reacts to a press only while this is set.</summary>
+    public bool interactive;
+
+    private Animator? _animator;
+
+    /// <summary>True between the end of "Show" and the next turn, so a pair is judged once both faces are up.</summary>
+    internal bool FaceUp { get; private set; }
+
+    private Animator? Player => _animator ??= GetComponent<Animator>();
+
+    protected override void Awake() => _animator = GetComponent<Animator>();
+
+    /// <summary>Gives the card its picture and block; the card itself shows the set's back.</summary>
+    public void SetCard(Sprite? sprite, CardBlock.Side side)
+    {
+        id = sprite?.Name ?? "";
+        this.side = side;
+        var face = front?.GetComponent<SpriteRenderer>();
+        if (face is not null) face.Sprite = sprite;
+        var back = GetComponent<SpriteRenderer>();
+        if (back is not null) back.Sprite = ResourceLoader.LoadSprite(PictureSet.Sprite(Director.kartioIndex, "CardBack"));
+    }
+
+    public void Open()
+    {
+        FaceUp = false;
+        Player?.Play(CardAnimations.Show);
+    }
+
+    public void Close()
+    {
+        FaceUp = false;
+        Player?.Play(CardAnimations.Hide);
+    }
+
+    public void MoveOut() => Player?.Play(CardAnimations.MoveOut);
+
+    public void SetInteractive(bool value) => interactive = value;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (!interactive) return;
+        Open();
+        interactive = false;
+        GameModel.Instance?.CardClicked(this);
+    }
+
+    public void ShowCompleted()
+    {
+        FaceUp = true;
+        GameModel.Instance?.ShowCardCompleted();
+    }
+
+    public void HideCompleted() => GameModel.Instance?.HideCardCompleted(this);
+
+    public void MoveInCompleted() => interactive = true;
+
+    public void MoveOutCompleted() => GameModel.Instance?.CardMoveOutCompleted();
+
+    void IAnimationEventReceiver.OnAnimationEvent(string name)
+    {
+        switch (name)
+        {
+            case CardAnimations.ShowEnd: ShowCompleted(); break;
+            case CardAnimations.HideEnd: HideCompleted(); break;
+            case CardAnimations.MoveInEnd: MoveInCompleted(); break;
+            case CardAnimations.MoveOutEnd: MoveOutCompleted(); break;
+        }
+    }
+}

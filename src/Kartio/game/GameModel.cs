@@ -1,0 +1,144 @@
+using System.Collections;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Interface;
+using Engine.Routines;
+
+namespace Kartio;
+
+/// <summary>
+/// The level model: keeps the cards turned up, judges a pair once both are face up, counts the pairs
+/// and the cards that have left, and moves on to the next difficulty when the table is empty.
+/// </summary>
+public sealed class GameModel : Component
+{
+    /// <summary>The state of the difficulty panel that brings the arrows in (and, played backwards, takes them away).</summary>
+    public const string DifficultyButtonsState = "Difficulty Buttons";
+
+    /// <summary>The panel's float parameter that sets the direction of <see cref="DifficultyButtonsState"/>.</summary>
+    public const string AnimDirection = "AnimDirection";
+
+    /// <summary>The level model of the game scene.</summary>
+    public static GameModel? Instance { get; private set; }
+
+    public GameObject? backButton;
+    public GameObject? difficultyCanvas;
+    public GameObject? prevArrow;
+    public GameObject? nextArrow;
+
+    public int minDifficulty = AppConfig.minDifficulty;
+
+    /// <summary>The largest difficulty the picture set allows; written by the card table when it deals.</summary>
+    public int maxDifficulty = AppConfig.maxDifficulty;
+
+    /// <summary>The cards turned up and not yet judged, in the order they were pressed.</summary>
+    public List<Card> openCards = new();
+
+    public int cardsCompleted;
+    public int totalCards;
+    public int cardsMovedOut;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        cardsCompleted = 0;
+        cardsMovedOut = 0;
+        minDifficulty = AppConfig.minDifficulty;
+        var d = Director.difficulty;
+        totalCards = d * d;
+        openCards = new List<Card>();
+        SetButtons();
+        MusicPlayer.Instance?.PlayMusic();
+    }
+
+    private void SetButtons()
+    {
+        var d = Director.difficulty;
+        if (d <= minDifficulty) SetClickable(prevArrow, false);
+        else if (d >= maxDifficulty) SetClickable(nextArrow, false);
+        if (Director.Instance?.kartioCount == 1) backButton?.SetActive(false);
+    }
+
+    private static void SetClickable(GameObject? arrow, bool clickable)
+    {
+        var button = arrow?.GetComponent<Button>();
+        if (button is not null) button.Interactable = clickable;
+    }
+
+    public void CardClicked(Card card)
+    {
+        openCards.Add(card);
+        if (openCards.Count == 2) Cards.Instance?.DisableAllCards();
+        SoundPlayer.Instance?.CardTurn();
+    }
+
+    public void ShowCardCompleted()
+    {
+        // A second card pressed while the first is still turning: judge the pair once, when both are face up.
+        if (openCards.Count == 2 && openCards[0].FaceUp && openCards[1].FaceUp) Evaluate();
+    }
+
+    private void Evaluate()
+    {
+        var first = openCards[0];
+        var second = openCards[1];
+        if (!string.Equals(first.id, second.id, StringComparison.Ordinal))
+        {
+            StartRoutine(HideLater(first, second));
+            return;
+        }
+        Cards.Instance?.CardFind(first.id);
+        Cards.Instance?.EnableCardsLeft();
+        openCards = new List<Card>();
+        cardsCompleted++;
+        if (cardsCompleted < totalCards)
+        {
+            SoundPlayer.Instance?.CardFinded();
+        }
+        else
+        {
+            Completed();
+            SoundPlayer.Instance?.LevelCompleted();
+        }
+    }
+
+    private IEnumerator HideLater(Card first, Card second)
+    {
+        yield return Wait.Seconds(AppConfig.hideDelay);
+        first.Close();
+        second.Close();
+        SoundPlayer.Instance?.CardsWrong();
+    }
+
+    public void HideCardCompleted(Card card)
+    {
+        openCards.Remove(card);
+        if (openCards.Count == 0) Cards.Instance?.EnableCardsLeft();
+    }
+
+    private void Completed()
+    {
+        Cards.Instance?.Completed();
+        var panel = difficultyCanvas?.GetComponent<Animator>();
+        if (panel is not null)
+        {
+            panel.SetFloat(AnimDirection, -1f);
+            panel.Play(DifficultyButtonsState, 0, 1f);
+        }
+        Director.Instance?.LevelCompleted();
+    }
+
+    public void CardMoveOutCompleted()
+    {
+        cardsMovedOut++;
+        if (cardsMovedOut == 2 * totalCards) ChangeDifficulty(1);
+    }
+
+    /// <summary>Changes the difficulty by <paramref name="dir"/>, never past the largest table, and deals again.</summary>
+    public void ChangeDifficulty(int dir)
+    {
+        Director.difficulty = Math.Min(Director.difficulty + dir, maxDifficulty);
+        Director.StartGame();
+    }
+}

@@ -1,0 +1,19 @@
+using System.Globalization;
+
+namespace Kartio;
+
+/// <summary>Resource paths of a numbered picture set.</summary>
+public static class PictureSet
+{
+    public const string SpriteRoot = "Sprites/Kartio/";
+    public const string AudioRoot = "AudioClips/Kartio/";
+
+    /// <summary>Where the game's sound effects are, shared by every set.</summary>
+    public const string SoundsFolder = "AudioClips/Kartio/Sounds/";
+
+    /// <summary>The path of a picture of set <paramref name="set"/>, such as "Thumb" or "Items".</summary>
+    public static string Sprite(int set, string name) => SpriteRoot + set.ToString(CultureInfo.InvariantCulture) + "/" + name;
+
+    /// <summary>The path of the set's music.</summary>
+    public static string Music(int set) => AudioRoot + set.ToString(CultureInfo.InvariantCulture) + "/music";
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Interface;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Kartio;
+
+/// <summary>
+/// The card table: the set's background, two blocks of cards, the level model, the back button and
+/// the difficulty arrows. Every level loads this scene again.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>The height of the blocks' centres, a little below the middle to leave room for the arrows.</summary>
+    public const float BlockHeight = -0.55f;
+
+    /// <summary>The size of a card at scale 1, in world units (210 pixels).</summary>
+    public const float CardSize = 2.1f;
+
+    public static SceneDefinition Definition() => new(Director.GameScene, Build);
+
+    private static void Build()
+    {
+        SharedObjects.Build();
+        SharedObjects.MainCamera(new Color(0.96f, 0.93f, 0.85f));
+
+        var background = new GameObject("Background");
+        background.AddComponent<SpriteRenderer>().SortingOrder = -100;
+        background.AddComponent<Background>();
+
+        // The table deals in its start step, before the level model starts, so it is made first.
+        var table = new GameObject("Cards");
+        var cards = table.AddComponent<Cards>();
+        cards.blockLeft = Block(table, "BlockLeft", CardBlock.Side.Left);
+        cards.blockRight = Block(table, "BlockRight", CardBlock.Side.Right);
+
+        var model = new GameObject("GameModel").AddComponent<GameModel>();
+
+        var canvas = new GameObject("Interface").AddComponent<Canvas>();
+        model.backButton = BackButton(canvas.GameObject);
+        var panel = DifficultyPanel(canvas.GameObject);
+        model.difficultyCanvas = panel.GameObject;
+        model.prevArrow = panel.prev;
+        model.nextArrow = panel.next;
+
+        SharedObjects.BlackFrames();
+    }
+
+    private static GameObject Block(GameObject table, string name, CardBlock.Side side)
+    {
+        var block = new GameObject(name, table);
+        block.Transform.LocalPosition = new Vector3(0, BlockHeight, 0);
+        var cardBlock = block.AddComponent<CardBlock>();
+        cardBlock.side = side;
+        cardBlock.cardContainer = CardTemplate;
+        return block;
+    }
+
+    /// <summary>A card container holding a face-down card with its front hidden.</summary>
+    public static GameObject CardTemplate()
+    {
+        var container = new GameObject("CardContainer");
+        var holder = container.AddComponent<CardContainer>();
+
+        var cardObject = new GameObject("Card", container);
+        cardObject.AddComponent<SpriteRenderer>().SortingOrder = 1;
+        var area = cardObject.AddComponent<PointerArea>();
+        area.Size = new Vector2(CardSize, CardSize);
+        area.SortingOrder = 1;
+        var front = new GameObject(CardAnimations.FrontPath, cardObject);
+        front.AddComponent<SpriteRenderer>().SortingOrder = 2;
+        front.SetActive(false);
+        CardAnimations.AddTo(cardObject.AddComponent<Animator>());
+        var card = cardObject.AddComponent<Card>();
+        card.front = front;
+        holder.card = cardObject;
+        return container;
+    }
+
+    private static GameObject BackButton(GameObject canvas)
+    {
+        var button = new GameObject("ButtonBack", canvas);
+        var rect = button.AddComponent<InterfaceRect>();
+        rect.Position = new Vector2(-820, 410);
+        rect.Size = new Vector2(160, 160);
+        button.AddComponent<InterfaceImage>();
+        button.AddComponent<Button>();
+        button.AddComponent<ButtonBack>();
+        button.AddComponent<ButtonClick>();
+        return button;
+    }
+
+    private static DifficultyCanvas DifficultyPanel(GameObject canvas)
+    {
+        var panelObject = new GameObject("DifficultyCanvas", canvas);
+        var rect = panelObject.AddComponent<InterfaceRect>();
+        rect.Position = new Vector2(0, 440);
+        rect.Size = new Vector2(480, 160);
+        var panel = panelObject.AddComponent<DifficultyCanvas>();
+        panel.prev = Arrow(panelObject, "Prev", -130, -1);
+        panel.next = Arrow(panelObject, "Next", 130, 1);
+
+        var animator = panelObject.AddComponent<Animator>();
+        animator.AddState(DifficultyCanvas.Appearing("Next", "Prev"));
+        animator.SetFloat(GameModel.AnimDirection, 1f);
+        animator.DefaultState = GameModel.DifficultyButtonsState;
+        return panel;
+    }
+
+    private static GameObject Arrow(GameObject panel, string name, float x, int dir)
+    {
+        var arrow = new GameObject(name, panel);
+        var rect = arrow.AddComponent<InterfaceRect>();
+        rect.Position = new Vector2(x, 0);
+        rect.Size = new Vector2(140, 140);
+        arrow.AddComponent<InterfaceImage>();
+        var button = arrow.AddComponent<Button>();
+        button.AddListener(() => GameModel.Instance?.ChangeDifficulty(dir));
+        arrow.AddComponent<ButtonClick>();
+        return arrow;
+    }
+}
