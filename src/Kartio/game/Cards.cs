@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Resources;
@@ -25,6 +26,8 @@ public sealed class Cards : Component
 
     /// <summary>Random numbers for picking the pictures; tests may seed it.</summary>
     internal static Random Random = new();
+
+    static Cards() => StaticState.RegisterReset(() => Instance = null);
 
     private CardBlock? Left => blockLeft?.GetComponent<CardBlock>();
     private CardBlock? Right => blockRight?.GetComponent<CardBlock>();

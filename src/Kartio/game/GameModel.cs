@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Interface;
 using Engine.Routines;
 
@@ -37,6 +38,8 @@ public sealed class GameModel : Component
     public int cardsCompleted;
     public int totalCards;
     public int cardsMovedOut;
+
+    static GameModel() => StaticState.RegisterReset(() => Instance = null);
 
     protected override void Awake() => Instance = this;
 

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+
+namespace Kartio.Tests.Game;
+
+[Collection("Statics")]
+public sealed class DealingTests : IDisposable
+{
+    private readonly GameFiles _files = new();
+    private GameStage? _stage;
+
+    public void Dispose()
+    {
+        _stage?.Dispose();
+        _files.Dispose();
+    }
+
+    [Theory]
+    [InlineData(3, 1.0f, 2.3f)]
+    [InlineData(4, 0.75f, 1.725f)]
+    [InlineData(5, 0.6f, 1.38f)]
+    public void Both_blocks_hold_the_same_pictures_on_a_centred_grid_in_their_own_order(int d, float scale, float step)
+    {
+        _files.Set(0, items: 30);
+        // A frame of a millisecond shows the stagger between cards as it is, not rounded to a 60 Hz frame.
+        _stage = new GameStage(_files, new HeadlessOptions { FrameStep = 0.001f }).Start(difficulty: d);
+        var shownAt = new Dictionary<CardContainer, double>();
+        _stage.Host.Step();
+        var cards = Cards.Instance!;
+        var left = cards.blockLeft!.GetComponent<CardBlock>()!;
+        var right = cards.blockRight!.GetComponent<CardBlock>()!;
+        while (shownAt.Count < 2 * d * d && _stage.Host.Clock.Seconds < 1)
+        {
+            foreach (var c in left.allCardContainers.Values.Concat(right.allCardContainers.Values))
+                if (c.GameObject.ActiveSelf) shownAt.TryAdd(c, _stage.Host.Clock.Seconds);
+            _stage.Host.Step();
+        }
+
+        Assert.Equal(scale, cards.scaleRatio, 5);
+        Assert.Equal(new Vector3(-3.45f, GameScene.BlockHeight, 0), cards.blockLeft.Transform.Position);
+        Assert.Equal(new Vector3(3.45f, GameScene.BlockHeight, 0), cards.blockRight.Transform.Position);
+        Assert.Equal(5, GameStage.Model.maxDifficulty);
+
+        var half = step * (d - 1) * 0.5f;
+        var expected = Enumerable.Range(0, d * d).Select(i => (X: step * (i % d) - half, Y: half - step * (i / d))).Order().ToList();
+        foreach (var block in new[] { left, right })
+        {
+            Assert.Equal(d * d, block.allCardContainers.Count);
+            Assert.All(block.allCardContainers, e => Assert.Equal(e.Key, e.Value.Card!.id));
+            Assert.All(block.allCardContainers.Values, c => Assert.Equal(block.side, c.Card!.side));
+            Assert.All(block.allCardContainers.Values, c => Assert.Equal(new Vector3(scale), c.Transform.LocalScale));
+            var offsets = block.allCardContainers.Values
+                .Select(c => c.Transform.Position - block.Transform.Position)
+                .Select(o => (X: MathF.Round(o.X, 4), Y: MathF.Round(o.Y, 4))).Order().ToList();
+            Assert.Equal(expected.Select(e => (MathF.Round(e.X, 4), MathF.Round(e.Y, 4))), offsets);
+
+            // Card i of the dealing order comes in i × 0.5 / d² seconds after the deal, in both blocks alike.
+            var diff = 0.5 / (d * d);
+            Assert.Equal((float)diff, block.moveInTimeDiff, 5);
+            var times = block.allCardContainers.Values.Select(c => shownAt[c]).ToList();
+            for (var i = 0; i < times.Count; i++) Assert.InRange(times[i] - times[0], i * diff - 0.0011, i * diff + 0.0011);
+        }
+        Assert.Equal(left.allCardContainers.Keys, right.allCardContainers.Keys);
+        Assert.Equal(d * d, left.allCardContainers.Keys.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_two_blocks_are_arranged_independently_and_each_deal_picks_other_pictures()
+    {
+        _files.Set(0, items: 30);
+        _stage = new GameStage(_files).Start(difficulty: 5);
+        _stage.Host.Step();
+        string Arrangement(CardBlock.Side side) => string.Join(",", GameStage.Side(side)
+            .OrderBy(c => -c.Transform.Position.Y).ThenBy(c => c.Transform.Position.X).Select(c => c.id));
+        // 25! arrangements: two equal ones by chance would be a fault of the shuffle.
+        Assert.NotEqual(Arrangement(CardBlock.Side.Left), Arrangement(CardBlock.Side.Right));
+        Assert.Equal(25, GameStage.Side(CardBlock.Side.Left).Select(c => c.id).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(9, 3)]
+    [InlineData(15, 3)]
+    [InlineData(16, 4)]
+    [InlineData(24, 4)]
+    [InlineData(25, 5)]
+    [InlineData(40, 5)]
+    public void The_largest_table_follows_from_the_number_of_item_pictures(int items, int max)
+    {
+        _files.Set(0, items);
+        _stage = new GameStage(_files).Start();
+        _stage.Host.Step();
+        Assert.Equal(max, GameStage.Model.maxDifficulty);
+    }
+
+    [Fact]
+    public void A_difficulty_carried_over_to_a_smaller_set_plays_the_largest_table_that_set_fills()
+    {
+        _files.Set(0, items: 16);
+        _stage = new GameStage(_files).Start(difficulty: 5);
+        _stage.Host.Step();
+
+        Assert.Equal(4, Director.difficulty);
+        Assert.Equal(16, GameStage.Model.totalCards);
+        Assert.Equal(32, GameStage.AllCards.Count);
+    }
+
+    [Fact]
+    public void A_set_without_a_block_setting_stands_as_one_block()
+    {
+        Assert.Equal(3.45f, Cards.BlockPosition(0));
+        Assert.Equal(3.45f, Cards.BlockPosition(AppConfig.block.Count));
+    }
+
+    [Fact]
+    public void Finding_a_pair_leaves_the_other_cards_clickable_and_disabling_reaches_matched_cards_too()
+    {
+        _files.Set(0, items: 30);
+        _stage = new GameStage(_files).Start();
+        _stage.WaitUntilDealt();
+        var id = GameStage.Side(CardBlock.Side.Left).First().id;
+
+        _stage.PlayPair(id);
+
+        Assert.All(GameStage.AllCards, c => Assert.Equal(c.id != id, c.interactive));
+        Cards.Instance!.CardFind("not-a-picture");
+        Cards.Instance.DisableAllCards();
+        Assert.All(GameStage.AllCards, c => Assert.False(c.interactive));
+        Cards.Instance.EnableCardsLeft();
+        Assert.All(GameStage.AllCards, c => Assert.Equal(c.id != id, c.interactive));
+    }
+}
