@@ -50,7 +50,7 @@ internal static class SoundEffects
         var samples = Silence(0.55f);
         Add(samples, 0.00f, 0.22f, Soft(Frequency(69), 1f, 0.2f, glide: -0.7f));
         Add(samples, 0.24f, 0.28f, Soft(Frequency(65), 1f, 0.26f, glide: -1.2f));
-        return FadedOut(Normalised(samples, 0.55f), 0.03f);
+        return FadedOut(Normalised(samples, 0.35f), 0.03f);
     }
 
     /// <summary>A short fanfare: a quick rising arpeggio that lands on a ringing major chord.</summary>
