@@ -46,7 +46,7 @@ internal static class Synth
 
     /// <summary>
     /// A round, soft tone (a sine with a touch of its octave) that swells in and fades out; its pitch may
-    /// glide by <paramref name="glide"/> semitones over its length.
+    /// glide by <paramref name="glide"/> semitones over its length. It keeps its phase, so each note needs its own.
     /// </summary>
     public static Func<float, float> Soft(float frequency, float gain, float length, float attack = 0.015f, float glide = 0f)
     {
