@@ -1,21 +1,24 @@
 using AssetForge;
 
-// Makes the intro's pictures and sound. They are committed, so this runs only when the art changes:
-//   dotnet run --project tools/AssetForge [-- --out FOLDER]
+// Makes the intro's and the game's pictures and sounds. They are committed, so this runs only when the
+// art changes:
+//   dotnet run --project tools/AssetForge [-- --only intro|game] [--out FOLDER]
 // FOLDER defaults to the game's resources folder, src/Kartio/Assets/Resources in the repository.
 
 string? outFolder = null;
+var only = "all";
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--out" && i + 1 < args.Length) outFolder = args[++i];
+    else if (args[i] == "--only" && i + 1 < args.Length && args[i + 1] is "intro" or "game") only = args[++i];
     else if (args[i] is "--help" or "-h")
     {
-        Console.WriteLine("Usage: AssetForge [--out FOLDER]   writes the intro's pictures and jingle below FOLDER");
+        Console.WriteLine("Usage: AssetForge [--only intro|game] [--out FOLDER]   writes the pictures and sounds below FOLDER");
         return 0;
     }
     else
     {
-        Console.Error.WriteLine($"Unknown argument '{args[i]}'; use --out FOLDER.");
+        Console.Error.WriteLine($"Unknown argument '{args[i]}'; use --only intro|game and --out FOLDER.");
         return 2;
     }
 }
@@ -27,23 +30,9 @@ if (outFolder is null)
     return 2;
 }
 
-var sprites = Directory.CreateDirectory(Path.Combine(outFolder, "Sprites", "Jingle")).FullName;
-var clips = Directory.CreateDirectory(Path.Combine(outFolder, "AudioClips", "Jingle")).FullName;
-
-Save(Path.Combine(sprites, "Background.png"), IntroArt.Background(512));
-Save(Path.Combine(sprites, "Wordmark.png"), IntroArt.Wordmark());
-for (var i = 0; i < 4; i++) Save(Path.Combine(sprites, $"Card{i}.png"), IntroArt.Card(i));
-
-var jingle = Path.Combine(clips, "Jingle.wav");
-WavFile.Write(jingle, JingleTune.Render(), JingleTune.SampleRate);
-Console.WriteLine(jingle);
+if (only is "all" or "intro") Intro.Make(outFolder);
+if (only is "all" or "game") GameSet.Make(outFolder);
 return 0;
-
-static void Save(string path, Raster picture)
-{
-    PngFile.Write(path, picture.Width, picture.Height, picture.ToBytes());
-    Console.WriteLine(path);
-}
 
 static string? DefaultFolder()
 {

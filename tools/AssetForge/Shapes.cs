@@ -1,6 +1,6 @@
 namespace AssetForge;
 
-/// <summary>Signed distances (negative inside) of the shapes the intro's pictures are made of, in pixels.</summary>
+/// <summary>Signed distances (negative inside) of the shapes the pictures are made of, in pixels.</summary>
 internal static class Shapes
 {
     public static Func<float, float, float> Circle(float cx, float cy, float r) =>
@@ -85,12 +85,63 @@ internal static class Shapes
         return d;
     };
 
+    /// <summary>
+    /// An ellipse. The distance is an approximation that is exact on the edge and close near it, which is
+    /// all the anti-aliasing and the outlines need.
+    /// </summary>
+    public static Func<float, float, float> Ellipse(float cx, float cy, float rx, float ry) => (x, y) =>
+    {
+        var (px, py) = (x - cx, y - cy);
+        var k0 = Length(px / rx, py / ry);
+        var k1 = Length(px / (rx * rx), py / (ry * ry));
+        return k1 > 0f ? k0 * (k0 - 1f) / k1 : -MathF.Min(rx, ry);
+    };
+
+    /// <summary>Where both shapes are.</summary>
+    public static Func<float, float, float> Intersect(Func<float, float, float> a, Func<float, float, float> b) =>
+        (x, y) => MathF.Max(a(x, y), b(x, y));
+
+    /// <summary>The first shape with the second cut out of it.</summary>
+    public static Func<float, float, float> Subtract(Func<float, float, float> a, Func<float, float, float> b) =>
+        (x, y) => MathF.Max(a(x, y), -b(x, y));
+
+    /// <summary>Two shapes melted together with a rounded waist of about <paramref name="k"/> pixels.</summary>
+    public static Func<float, float, float> SmoothUnion(Func<float, float, float> a, Func<float, float, float> b, float k) => (x, y) =>
+    {
+        var (da, db) = (a(x, y), b(x, y));
+        var h = Math.Clamp(0.5f + 0.5f * (db - da) / k, 0f, 1f);
+        return db + (da - db) * h - k * h * (1f - h);
+    };
+
+    /// <summary>Everything below the line y = <paramref name="top"/> (y grows downwards).</summary>
+    public static Func<float, float, float> Below(float top) => (_, y) => top - y;
+
+    /// <summary>The shape turned clockwise on the picture by <paramref name="degrees"/> about (cx, cy).</summary>
+    public static Func<float, float, float> Rotated(Func<float, float, float> shape, float cx, float cy, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return (x, y) =>
+        {
+            var (dx, dy) = (x - cx, y - cy);
+            return shape(cx + dx * cos + dy * sin, cy - dx * sin + dy * cos);
+        };
+    }
+
+    /// <summary>The shape made <paramref name="factor"/> times as large about (cx, cy).</summary>
+    public static Func<float, float, float> Scaled(Func<float, float, float> shape, float cx, float cy, float factor) =>
+        (x, y) => shape(cx + (x - cx) / factor, cy + (y - cy) / factor) * factor;
+
+    /// <summary>The shape mirrored left to right about the vertical line x = <paramref name="axis"/>.</summary>
+    public static Func<float, float, float> Mirrored(Func<float, float, float> shape, float axis = 0f) =>
+        (x, y) => shape(2f * axis - x, y);
+
     /// <summary>The shape grown by <paramref name="amount"/> pixels all round (an outline behind it).</summary>
     public static Func<float, float, float> Grown(Func<float, float, float> shape, float amount) => (x, y) => shape(x, y) - amount;
 
     public static Func<float, float, float> Moved(Func<float, float, float> shape, float dx, float dy) => (x, y) => shape(x - dx, y - dy);
 
-    private static (float X, float Y) PointAt(float cx, float cy, float r, float degrees)
+    /// <summary>The point at <paramref name="degrees"/> on a circle, counter-clockwise with y pointing up.</summary>
+    public static (float X, float Y) PointAt(float cx, float cy, float r, float degrees)
     {
         var a = degrees * MathF.PI / 180f;
         return (cx + r * MathF.Cos(a), cy - r * MathF.Sin(a));
