@@ -20,6 +20,9 @@ public sealed class Sprite
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>The point of the picture that sits at the object's position, in fractions of its size from the bottom left.</summary>
+    public System.Numerics.Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+
     public int PixelWidth => Texture.Width;
 
     public int PixelHeight => Texture.Height;

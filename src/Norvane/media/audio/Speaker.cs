@@ -1,0 +1,162 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Norvane.Tools;
+
+namespace Norvane.Audio;
+
+/// <summary>
+/// The framework's audio player: one object that lives across scenes and owns a track per
+/// <see cref="Track.Type"/> among its children. Music that is already playing is not started again,
+/// and a random pick from a list never repeats the clip picked last.
+/// </summary>
+public sealed class Speaker : Component
+{
+    private static Speaker? instance;
+
+    static Speaker() => StaticState.RegisterReset(() => instance = null);
+
+    /// <summary>Set in the scene: when on, every operation writes a line to the platform log.</summary>
+    public bool verbose;
+
+    /// <summary>The tracks found among the children when the speaker was created, by type.</summary>
+    public Dictionary<Track.Type, Track> tracks = new();
+
+    /// <summary>The clip last started on the music track; cleared when that track is stopped.</summary>
+    public AudioClip? currentMusic;
+
+    public static string Version => "2.2";
+
+    /// <summary>The one registered speaker.</summary>
+    public static Speaker? I => instance;
+
+    /// <summary>The registered speaker's verbose switch.</summary>
+    public static bool Verbose => instance?.verbose ?? false;
+
+    protected override void Awake()
+    {
+        if (instance is not null && !ReferenceEquals(instance, this))
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+        tracks = new Dictionary<Track.Type, Track>();
+        CollectTracks(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> on the track of <paramref name="type"/>: as a one-shot over it, or as
+    /// its clip with fades; the clip that is already the current music is left playing.
+    /// </summary>
+    public static void Play(Track.Type type, AudioClip? clip, float volume = 1f, bool oneShot = false, bool loop = false,
+        float fadeInDuraion = 0f, float fadeOutDuraion = 0f, Easing.Type easingInType = Easing.Type.Linear,
+        Easing.Type easingOutType = Easing.Type.Linear, Track.Method method = Track.Method.ReplaceOld, Track.Callback? OnComplete = null)
+    {
+        var speaker = instance;
+        if (speaker is null) return;
+        if (!speaker.tracks.TryGetValue(type, out var track))
+        {
+            if (Verbose) Log($"♫ Speaker does not contain Track {type}");
+            return;
+        }
+        if (clip is null)
+        {
+            if (Verbose) Log("♫ Speaker Play: Clip is null");
+            return;
+        }
+        if (oneShot)
+        {
+            track.PlayOneShot(clip, volume);
+            return;
+        }
+        if (type == Track.Type.Music)
+        {
+            if (ReferenceEquals(clip, speaker.currentMusic)) return;
+            speaker.currentMusic = clip;
+        }
+        track.Play(clip, volume, loop, fadeInDuraion, fadeOutDuraion, easingInType, easingOutType, method, OnComplete);
+    }
+
+    /// <summary>Plays a random clip of <paramref name="clips"/> other than the one at <paramref name="lastId"/>; returns the index chosen, or -1 for an empty list.</summary>
+    public static int Play(Track.Type type, IReadOnlyList<AudioClip?> clips, int lastId, float volume = 1f, bool oneShot = false, bool loop = false,
+        float fadeInDuraion = 0f, float fadeOutDuraion = 0f, Easing.Type easingInType = Easing.Type.Linear,
+        Easing.Type easingOutType = Easing.Type.Linear, Track.Method method = Track.Method.ReplaceOld, Track.Callback? OnComplete = null)
+    {
+        var index = RandomClipId(clips, lastId);
+        if (index != -1 && clips[index] is { } clip)
+        {
+            Play(type, clip, volume, oneShot, loop, fadeInDuraion, fadeOutDuraion, easingInType, easingOutType, method, OnComplete);
+            return index;
+        }
+        if (Verbose) Log("♫ Speaker Play: Clip array does not contain any items or clip is null!");
+        return index;
+    }
+
+    /// <summary>Fades the track out along the linear curve and stops it.</summary>
+    public static void Stop(Track.Type type, float fadeOutDuraion = 0f)
+    {
+        var speaker = instance;
+        if (speaker is null) return;
+        if (!speaker.tracks.TryGetValue(type, out var track))
+        {
+            if (Verbose) Log($"♫ Speaker does not contain Track {type}");
+            return;
+        }
+        if (type == Track.Type.Music) speaker.currentMusic = null;
+        track.Stop(fadeOutDuraion, Easing.Type.Linear);
+    }
+
+    /// <summary>Clears the completion callback of one track.</summary>
+    public static void CancelCallback(Track.Type type)
+    {
+        if (instance is not null && instance.tracks.TryGetValue(type, out var track)) track.CancelCallback();
+    }
+
+    /// <summary>Clears the completion callbacks of every track.</summary>
+    public static void CancelAllCallbacks()
+    {
+        if (instance is null) return;
+        foreach (var track in instance.tracks.Values) track.CancelCallback();
+    }
+
+    /// <summary>
+    /// A uniformly drawn index of <paramref name="clipArray"/> other than <paramref name="lastClipId"/>;
+    /// -1 for an empty list. A list of one clip gives its only index even when that was the last one.
+    /// </summary>
+    public static int RandomClipId(IReadOnlyList<AudioClip?> clipArray, int lastClipId)
+    {
+        if (clipArray.Count == 0) return -1;
+        // With one clip there is nothing else to draw, and redrawing would never end.
+        if (clipArray.Count == 1) return 0;
+        int draw;
+        do draw = Random.Shared.Next(clipArray.Count);
+        while (draw == lastClipId);
+        return draw;
+    }
+
+    private void CollectTracks(GameObject owner)
+    {
+        foreach (var child in owner.Children)
+        {
+            if (!child.ActiveInHierarchy) continue;
+            var found = new List<Track>();
+            child.GetComponents(found);
+            foreach (var track in found)
+            {
+                // One track per type: the first one found keeps the place.
+                if (!tracks.TryAdd(track.type, track) && verbose) Log($"♫ Speaker already contains Track {track.type}");
+            }
+            CollectTracks(child);
+        }
+    }
+
+    private static void Log(string line) => PlatformLog.Info(line);
+}

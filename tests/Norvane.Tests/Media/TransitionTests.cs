@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Interface;
+using Engine.Rendering;
+using Norvane.Tools;
+using Norvane.Transition;
+using Cover = Norvane.Transition.Transition;
+
+namespace Norvane.Tests.Media;
+
+[Collection("Statics")]
+public sealed class TransitionTests : IDisposable
+{
+    private HeadlessHost host = null!;
+    private Cover cover = null!;
+
+    public void Dispose() => host.Dispose();
+
+    private void Start(bool autoPlayOut = false)
+    {
+        host = MediaHost.Start(() =>
+        {
+            new GameObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
+            var o = new GameObject("Cover");
+            o.AddComponent<SpriteRenderer>().Color = Color.Clear;
+            cover = o.AddComponent<Cover>();
+            cover.autoPlayOut = autoPlayOut;
+        });
+    }
+
+    private Color Shown => cover.GetComponent<SpriteRenderer>()!.Color;
+
+    public static TheoryData<string, TransitionBase.Type, Color, Easing.Type, float, float[]> Fades => new()
+    {
+        // form, direction, colour, curve, seconds, opacity at 0, 0.25, 0.5, 0.75 and 1 s
+        { "defaults", TransitionBase.Type.In, Color.Black, Easing.Type.Linear, 1f, [0f, 0.25f, 0.5f, 0.75f, 1f] },
+        { "colour", TransitionBase.Type.Out, Color.White, Easing.Type.Linear, 1f, [1f, 0.75f, 0.5f, 0.25f, 0f] },
+        { "duration", TransitionBase.Type.In, Color.Black, Easing.Type.QuadIn, 1f, [0f, 0.0625f, 0.25f, 0.5625f, 1f] },
+        // Half a second along a two-second quadratic fade: the curve is asked at (0.25, 0, 2, 2).
+        { "duration", TransitionBase.Type.In, Color.Black, Easing.Type.QuadIn, 2f, [0f, 0.0078125f, 0.03125f, 0.0703125f, 0.125f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fades))]
+    public void A_fade_changes_only_the_opacity_along_its_curve_and_then_calls_back(
+        string form, TransitionBase.Type type, Color color, Easing.Type easing, float duration, float[] opacity)
+    {
+        Start();
+        var done = new List<double>();
+        TransitionBase.Callback callback = () => done.Add(host.Clock.Seconds);
+        switch (form)
+        {
+            case "defaults": cover.Fade(type, callback); break;
+            case "duration": cover.Fade(type, duration, easing, callback); break;
+            default: cover.Fade(type, color, duration, easing, callback); break;
+        }
+
+        for (var i = 0; i < opacity.Length; i++)
+        {
+            Assert.Equal(color with { A = 0 }, Shown with { A = 0 });
+            Assert.Equal(opacity[i], Shown.A, 5);
+            if (i < opacity.Length - 1) host.Step(2);
+        }
+        host.Advance(duration);
+
+        Assert.Equal([duration], done.Select(d => Math.Round(d, 3)));
+        Assert.Equal(type == TransitionBase.Type.In ? color.A : 0f, Shown.A);
+    }
+
+    [Fact]
+    public void A_scene_that_plays_out_by_itself_starts_black_and_shows_within_a_second()
+    {
+        Start(autoPlayOut: true);
+        host.Step();
+        Assert.Equal(Color.Black, Shown with { A = 1 });
+        Assert.True(Shown.A > 0.8f);
+
+        host.Advance(1);
+
+        Assert.Equal(Color.Clear, Shown);
+    }
+
+    [Fact]
+    public void Cover_and_fades_without_length_show_their_colour_within_the_call()
+    {
+        Start();
+        cover.Cover();
+        Assert.Equal(Color.Black, Shown);
+        cover.Cover(new Color(1, 0, 0, 0.5f));
+        Assert.Equal(new Color(1, 0, 0, 0.5f), Shown);
+
+        var called = 0;
+        cover.Fade(TransitionBase.Type.Out, 0f, Easing.Type.Linear, () => called++);
+
+        Assert.Equal((0f, 1), (Shown.A, called));
+    }
+
+    [Fact]
+    public void A_fade_whose_object_is_gone_never_calls_back()
+    {
+        Start();
+        var called = 0;
+        cover.Fade(TransitionBase.Type.In, () => called++);
+        host.Step(2);
+
+        GameObject.Destroy(cover.GameObject);
+        host.Advance(2);
+
+        Assert.Equal(0, called);
+    }
+
+    [Fact]
+    public void The_cover_is_sized_to_the_camera_view_and_the_canvas_form_tints_its_image()
+    {
+        TransitionCanvas canvasCover = null!;
+        host = MediaHost.Start(() =>
+        {
+            new GameObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
+            var o = new GameObject("Cover");
+            o.AddComponent<InterfaceImage>();
+            canvasCover = o.AddComponent<TransitionCanvas>();
+        });
+
+        canvasCover.Fade(TransitionBase.Type.In, new Color(0, 0, 1), 0.5f);
+        host.Step(2);
+
+        Assert.Equal(new Vector3(10f * 1920 / 1080, 10f, 0f), canvasCover.Transform.LocalScale);
+        Assert.Equal(new Color(0, 0, 1, 0.5f), canvasCover.GetComponent<InterfaceImage>()!.Color);
+    }
+}
