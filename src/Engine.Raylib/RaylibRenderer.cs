@@ -21,7 +21,7 @@ namespace Engine.Raylib;
 /// reference resolution. Engine positions are render pixels from the bottom left; Raylib draws in
 /// window units from the top left, so every position goes through <see cref="ToDrawY"/>.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDisposable
 {
     private static readonly EngineColor DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
 
@@ -126,15 +126,30 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (var i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];
+            // Components on the camera (a frame that crops its viewport) may change it right before it draws.
+            CameraDrawHooks.RunBefore(camera, this);
             var view = Clip(camera.PixelRect);
             if (view.Width < 1 || view.Height < 1) continue;
-            Rl.BeginScissorMode(
-                (int)MathF.Round(view.X * _unitsPerPixel), (int)MathF.Round(ToDrawY(view.YMax)),
-                (int)MathF.Round(view.Width * _unitsPerPixel), (int)MathF.Round(view.Height * _unitsPerPixel));
+            BeginScissor(view);
             if (camera.ClearFlags == CameraClearFlags.SolidColor) Rl.ClearBackground(ToRl(camera.BackgroundColor));
             DrawSpritesSeenBy(camera);
             Rl.EndScissorMode();
         }
+    }
+
+    private void BeginScissor(ViewportRect view) => Rl.BeginScissorMode(
+        (int)MathF.Round(view.X * _unitsPerPixel), (int)MathF.Round(ToDrawY(view.YMax)),
+        (int)MathF.Round(view.Width * _unitsPerPixel), (int)MathF.Round(view.Height * _unitsPerPixel));
+
+    /// <inheritdoc />
+    public void Clear(Camera camera, EngineColor color, bool depth)
+    {
+        // Only colour is cleared: sprites are drawn in order, without a depth buffer.
+        var view = Clip(camera.PixelRect);
+        if (view.Width < 1 || view.Height < 1) return;
+        BeginScissor(view);
+        Rl.ClearBackground(ToRl(color));
+        Rl.EndScissorMode();
     }
 
     private void DrawSpritesSeenBy(Camera camera)

@@ -27,6 +27,6 @@ public sealed class Sprite
 
     public int PixelHeight => Texture.Height;
 
-    /// <summary>Size in world units at scale 1, centred on the object's position.</summary>
+    /// <summary>Size in world units at scale 1.</summary>
     public System.Numerics.Vector2 WorldSize => new(Texture.Width / PixelsPerUnit, Texture.Height / PixelsPerUnit);
 }

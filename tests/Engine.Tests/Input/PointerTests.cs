@@ -68,6 +68,25 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_with_its_pivot_at_a_corner_is_hit_where_it_is_drawn()
+    {
+        Catcher card = null!;
+        StartWorld(() =>
+        {
+            card = Card("corner", Vector3.Zero);
+            card.GetComponent<SpriteRenderer>()!.Sprite = new Sprite(Square.Texture) { Pivot = Vector2.Zero };
+        });
+        _host.Step();
+
+        _host.PressMouse(HeadlessHost.ScreenPointOf(new Vector3(-0.3f, -0.3f, 0)));
+        _host.PressMouse(HeadlessHost.ScreenPointOf(new Vector3(0.7f, 0.7f, 0)));
+        _host.Step();
+
+        Assert.Equal("down corner", card.Seen[0]);
+        Assert.Single(card.Seen, e => e.StartsWith("down", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_click_needs_the_press_and_the_release_over_the_same_object()
     {
         Catcher left = null!, right = null!;
