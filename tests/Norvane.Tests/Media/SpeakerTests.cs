@@ -39,8 +39,8 @@ public sealed class SpeakerTests : IDisposable
         { Easing.Type.Linear, 1f, 0.8f, 4, 0.4f },
         { Easing.Type.QuadIn, 1f, 1f, 4, 0.25f },
         { Easing.Type.CubicOut, 1f, 1f, 4, 0.875f },
-        // The curve is asked at (elapsed ÷ duration, 0, duration, duration): half-way through 2 s that is 2 × 0.25².
-        { Easing.Type.QuadIn, 2f, 1f, 8, 0.125f },
+        // The curve keeps its shape over any length: half-way through a 2 s quadratic fade is 0.5².
+        { Easing.Type.QuadIn, 2f, 1f, 8, 0.25f },
         { Easing.Type.Linear, 1f, 0.8f, 8, 0.8f },
     };
 

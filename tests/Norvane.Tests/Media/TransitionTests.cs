@@ -37,8 +37,8 @@ public sealed class TransitionTests : IDisposable
         { "defaults", TransitionBase.Type.In, Color.Black, Easing.Type.Linear, 1f, [0f, 0.25f, 0.5f, 0.75f, 1f] },
         { "colour", TransitionBase.Type.Out, Color.White, Easing.Type.Linear, 1f, [1f, 0.75f, 0.5f, 0.25f, 0f] },
         { "duration", TransitionBase.Type.In, Color.Black, Easing.Type.QuadIn, 1f, [0f, 0.0625f, 0.25f, 0.5625f, 1f] },
-        // Half a second along a two-second quadratic fade: the curve is asked at (0.25, 0, 2, 2).
-        { "duration", TransitionBase.Type.In, Color.Black, Easing.Type.QuadIn, 2f, [0f, 0.0078125f, 0.03125f, 0.0703125f, 0.125f] },
+        // A two-second quadratic fade keeps its shape: at t seconds it stands at (t ÷ 2)².
+        { "duration", TransitionBase.Type.In, Color.Black, Easing.Type.QuadIn, 2f, [0f, 0.015625f, 0.0625f, 0.140625f, 0.25f] },
     };
 
     [Theory]

@@ -150,7 +150,8 @@ public sealed class Track : Component
         var elapsed = 0f;
         while (elapsed < duration)
         {
-            var progress = Math.Clamp(Easing.Ease(easing, elapsed / duration, 0f, duration, duration), 0f, 1f);
+            // The curve runs from 0 to 1 over the fade's own length, so a fade of any length keeps its shape.
+            var progress = Math.Clamp(Easing.Ease(easing, elapsed, 0f, 1f, duration), 0f, 1f);
             Source.Volume = initial + progress * (volume - initial);
             yield return null;
             elapsed += Time.DeltaTime;

@@ -85,7 +85,8 @@ public class TransitionBase : Component
         var t = 0f;
         while (t < duration)
         {
-            var e = Math.Clamp(Easing.Ease(easing, t / duration, 0f, duration, duration), 0f, 1f);
+            // The curve runs from 0 to 1 over the fade's own length, so a fade of any length keeps its shape.
+            var e = Math.Clamp(Easing.Ease(easing, t, 0f, 1f, duration), 0f, 1f);
             ApplyColor(Color.Lerp(start, end, e));
             yield return null;
             t += Time.DeltaTime;
