@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Resources;
+
+namespace Kartio.Tests.Window;
+
+/// <summary>The game in a real window: a card pressed with the mouse turns up and shows its picture.</summary>
+[Collection("Statics")]
+public sealed class PlayInWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kartio-play-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [WindowFact]
+    public void A_card_pressed_in_the_window_turns_from_its_back_to_its_picture()
+    {
+        using var host = DesktopHost.Open("Kartio play test");
+        // Index 2 is the game scene, where the skip paths enter.
+        host.Start(BuildOrder.Create(StartScene.CoreSettings), 2);
+        RunUntil(host, () => World.FindAll<Card>().Count > 0 && World.FindAll<Card>().All(c => c.interactive));
+        var card = World.FindAll<Card>()[0];
+        var at = Camera.Main!.WorldToScreenPoint(card.Transform.Position);
+
+        var before = Shot(host, "before.png");
+        host.MovePointer(at);
+        host.RunFrame();
+        host.InjectButton(0, down: true);
+        host.RunFrame();
+        host.InjectButton(0, down: false);
+        RunUntil(host, () => card.FaceUp);
+        var after = Shot(host, "after.png");
+
+        // Up and to the left of the centre the back shows its blue pattern and the face its light paper.
+        var patch = new Vector2(at.X - 0.3f * CardPixels(), at.Y + 0.3f * CardPixels());
+        Assert.True(IsBlue(Average(before, patch)), "The card did not show its back before the press.");
+        Assert.False(IsBlue(Average(after, patch)), "The pressed card did not turn to its face.");
+    }
+
+    private static float CardPixels() => 2.1f / Camera.Main!.WorldUnitsPerPixel;
+
+    private static void RunUntil(DesktopHost host, Func<bool> condition)
+    {
+        for (var i = 0; i < 600 && !condition(); i++) host.RunFrame();
+        Assert.True(condition(), "The game did not get there within 600 frames.");
+    }
+
+    private Texture2D Shot(DesktopHost host, string name)
+    {
+        var path = Path.Combine(_folder, name);
+        host.RequestScreenshot(path);
+        host.RunFrame();
+        return ImageDecoder.Decode(File.ReadAllBytes(path), name);
+    }
+
+    private static Vector3 Average(Texture2D shot, Vector2 screen)
+    {
+        // Screen positions count from the bottom; picture rows from the top.
+        var cx = (int)screen.X;
+        var cy = shot.Height - (int)screen.Y;
+        var sum = Vector3.Zero;
+        var n = 0;
+        for (var y = cy - 4; y <= cy + 4; y++)
+        for (var x = cx - 4; x <= cx + 4; x++)
+        {
+            var p = shot.GetPixel(x, y);
+            sum += new Vector3(p.R, p.G, p.B);
+            n++;
+        }
+        return sum / n;
+    }
+
+    private static bool IsBlue(Vector3 c) => c.Z > c.X + 40;
+}
