@@ -20,14 +20,8 @@ public sealed class AppState_GetAppStatesEvent : EventChannel<AppState_GetAppSta
     }
 
     /// <summary>One outcome; made for one delivery and read by the listeners.</summary>
-    public class Response
+    public class Response : NetworkResponse<Status>
     {
-        public Status eventStatus;
-        public string status = "";
-        /// <summary>The HTTP client's error text; empty when the transfer succeeded.</summary>
-        public string error = "";
-        /// <summary>The HTTP status code of the answer.</summary>
-        public long code;
         public List<SlotMetadata>? slots;
     }
 

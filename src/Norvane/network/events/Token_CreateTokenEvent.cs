@@ -19,14 +19,8 @@ public sealed class Token_CreateTokenEvent : EventChannel<Token_CreateTokenEvent
     }
 
     /// <summary>One outcome; made for one delivery and read by the listeners.</summary>
-    public class Response
+    public class Response : NetworkResponse<Status>
     {
-        public Status eventStatus;
-        public string status = "";
-        /// <summary>The HTTP client's error text; empty when the transfer succeeded.</summary>
-        public string error = "";
-        /// <summary>The HTTP status code of the answer.</summary>
-        public long code;
         public string? token;
         public int sessionTicket;
     }
