@@ -22,7 +22,14 @@ public static class MainThreadQueue
     /// Blocks until something is posted or the time is up. A host that has nothing to do but wait for
     /// outside work uses it instead of spinning frames.
     /// </summary>
-    public static bool WaitForWork(TimeSpan limit) => !_queue.IsEmpty || Posted.Wait(limit);
+    public static bool WaitForWork(TimeSpan limit)
+    {
+        if (!_queue.IsEmpty) return true;
+        // Posts the frame loop already drained left their signals behind; without this the wait would
+        // return at once for every one of them and a windowless host would spin instead of resting.
+        while (Posted.CurrentCount > 0 && _queue.IsEmpty) Posted.Wait(0);
+        return !_queue.IsEmpty || Posted.Wait(limit);
+    }
 
     /// <summary>True when posted work is waiting; lets a host wait for a transfer without spinning frames.</summary>
     public static bool HasPending => !_queue.IsEmpty;
