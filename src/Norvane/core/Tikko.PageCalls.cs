@@ -25,7 +25,7 @@ public sealed partial class Tikko
     {
         if (!IsRemoteConfig(config, nameof(ApplicationStart))) return;
         restApi = new RestAPI(applicationConfig.section_application.appUuid, switchTokenKey, config);
-        if (Trace.Verbose) Trace.Log("ApplicationStart() Config:\n" + ConfigMask.MaskToken(config));
+        if (Trace.Verbose) Trace.Log("ApplicationStart() Config:\n" + ConfigMask.MaskSecrets(config));
         PlayJingle();
     }
 

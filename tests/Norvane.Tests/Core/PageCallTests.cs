@@ -51,13 +51,13 @@ public sealed class PageCallTests : IDisposable
     }
 
     [Fact]
-    public void ApplicationStart_logs_the_configuration_with_its_token_masked()
+    public void ApplicationStart_logs_the_configuration_with_its_token_and_ticket_masked()
     {
         HostPage.Deliver(HostPage.ApplicationStart, Config);
 
         var line = Assert.Single(Lines, l => l.StartsWith(":D ApplicationStart() Config:\n", StringComparison.Ordinal));
         Assert.Contains("\"token\":\"" + new string('*', Token.Length) + "\"", line);
-        Assert.Contains("\"sessionTicket\":7", line);
+        Assert.Contains("\"sessionTicket\":*", line);
         Assert.DoesNotContain(Token, string.Join("\n", Lines));
         Assert.NotNull(Core.restApi);
     }
@@ -65,10 +65,12 @@ public sealed class PageCallTests : IDisposable
     [Theory]
     [InlineData("""{"flashvars":{"token":"ab\u0063d"}}""", """{"flashvars":{"token":"****"}}""")]
     [InlineData("""{"token":"keep","flashvars":{"other":{"token":"keep"},"token":"xy"}}""", """{"token":"keep","flashvars":{"other":{"token":"keep"},"token":"**"}}""")]
+    [InlineData("""{"flashvars":{"sessionTicket":-1234,"token":"t"},"sessionTicket":5}""", """{"flashvars":{"sessionTicket":*****,"token":"*"},"sessionTicket":5}""")]
+    [InlineData("""{"flashvars":{"sessionTicket":"77"}}""", """{"flashvars":{"sessionTicket":"**"}}""")]
     [InlineData("""{"flashvars":{}}""", """{"flashvars":{}}""")]
     [InlineData("""{"flashvars":{"token":"bad""", "**************************")]
-    public void The_token_mask_hides_only_the_flashvars_token(string text, string masked) =>
-        Assert.Equal(masked, ConfigMask.MaskToken(text));
+    public void The_mask_hides_only_the_flashvars_token_and_ticket(string text, string masked) =>
+        Assert.Equal(masked, ConfigMask.MaskSecrets(text));
 
     [Fact]
     public void A_closed_login_form_with_a_login_makes_a_new_client_and_answers_logged_in()
