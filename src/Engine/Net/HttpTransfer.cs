@@ -34,6 +34,7 @@ public sealed class HttpTransfer : IWait, IDisposable
     private readonly byte[]? _body;
     private readonly string? _contentType;
     private readonly bool _wantsImage;
+    private readonly int _maxAnswer = _maxAnswerBytes;
     private CancellationTokenSource? _cancel;
     private bool _sent;
     private bool _disposed;
@@ -65,7 +66,7 @@ public sealed class HttpTransfer : IWait, IDisposable
 
     /// <summary>
     /// The largest answer body a transfer accepts, in bytes. A longer answer (declared or streamed) is not
-    /// read further and ends the transfer as a connection error. Applies to transfers sent after the change.
+    /// read further and ends the transfer as a connection error. Applies to transfers prepared after the change.
     /// </summary>
     public static int MaxAnswerBytes
     {
@@ -127,14 +128,13 @@ public sealed class HttpTransfer : IWait, IDisposable
         _sent = true;
         int generation;
         var timeout = _timeout;
-        var maxAnswerBytes = _maxAnswerBytes;
         lock (Gate)
         {
             generation = _generation;
             _cancel = new CancellationTokenSource();
             Running.Add(this);
         }
-        _ = RunAsync(_cancel.Token, timeout, maxAnswerBytes, generation);
+        _ = RunAsync(_cancel.Token, timeout, generation);
     }
 
     /// <summary>
@@ -173,7 +173,7 @@ public sealed class HttpTransfer : IWait, IDisposable
         }
     }
 
-    private async Task RunAsync(CancellationToken cancel, TimeSpan timeout, int maxAnswerBytes, int generation)
+    private async Task RunAsync(CancellationToken cancel, TimeSpan timeout, int generation)
     {
         Outcome outcome;
         using var timer = new CancellationTokenSource();
@@ -181,7 +181,7 @@ public sealed class HttpTransfer : IWait, IDisposable
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, timer.Token);
         try
         {
-            outcome = await TransferAsync(maxAnswerBytes, linked.Token).ConfigureAwait(false);
+            outcome = await TransferAsync(linked.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
@@ -198,7 +198,7 @@ public sealed class HttpTransfer : IWait, IDisposable
         MainThreadQueue.Post(() => Complete(outcome, generation));
     }
 
-    private async Task<Outcome> TransferAsync(int maxAnswerBytes, CancellationToken cancel)
+    private async Task<Outcome> TransferAsync(CancellationToken cancel)
     {
         if (!Uri.TryCreate(_url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return new Outcome(HttpTransferResult.ConnectionError, $"Invalid address: {_url}", 0, [], null);
@@ -217,14 +217,14 @@ public sealed class HttpTransfer : IWait, IDisposable
         byte[]? body;
         try
         {
-            body = await ReadBodyAsync(response.Content, maxAnswerBytes, cancel).ConfigureAwait(false);
+            body = await ReadBodyAsync(response.Content, _maxAnswer, cancel).ConfigureAwait(false);
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
             return new Outcome(HttpTransferResult.ConnectionError, Message(e), code, [], null);
         }
         if (body is null)
-            return new Outcome(HttpTransferResult.ConnectionError, $"Answer longer than {maxAnswerBytes} bytes", code, [], null);
+            return new Outcome(HttpTransferResult.ConnectionError, $"Answer longer than {_maxAnswer} bytes", code, [], null);
 
         // Redirects are not followed (a body would go to wherever the answer points), so one is an error.
         if (code >= 300)
