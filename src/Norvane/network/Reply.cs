@@ -1,4 +1,3 @@
-using Engine.Json;
 using Engine.Net;
 
 namespace Norvane.Network;
