@@ -19,10 +19,14 @@ public sealed class HttpTransfer : IWait, IDisposable
     /// <summary>How long a transfer may take when nothing else is set.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
+    /// <summary>The largest answer body a transfer accepts when nothing else is set: 4 MiB.</summary>
+    public const int DefaultMaxAnswerBytes = 4 * 1024 * 1024;
+
     private static readonly object Gate = new();
     private static readonly HashSet<HttpTransfer> Running = new();
     private static readonly Lazy<HttpClient> Client = new(CreateClient);
     private static TimeSpan _timeout = DefaultTimeout;
+    private static int _maxAnswerBytes = DefaultMaxAnswerBytes;
     private static int _generation;
 
     private readonly HttpMethod _method;
@@ -30,6 +34,7 @@ public sealed class HttpTransfer : IWait, IDisposable
     private readonly byte[]? _body;
     private readonly string? _contentType;
     private readonly bool _wantsImage;
+    private readonly int _maxAnswer = _maxAnswerBytes;
     private CancellationTokenSource? _cancel;
     private bool _sent;
     private bool _disposed;
@@ -56,6 +61,20 @@ public sealed class HttpTransfer : IWait, IDisposable
             if (value <= TimeSpan.Zero && value != System.Threading.Timeout.InfiniteTimeSpan)
                 throw new ArgumentOutOfRangeException(nameof(value), "A time-out is longer than zero.");
             _timeout = value;
+        }
+    }
+
+    /// <summary>
+    /// The largest answer body a transfer accepts, in bytes. A longer answer (declared or streamed) is not
+    /// read further and ends the transfer as a connection error. Applies to transfers prepared after the change.
+    /// </summary>
+    public static int MaxAnswerBytes
+    {
+        get => _maxAnswerBytes;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _maxAnswerBytes = value;
         }
     }
 
@@ -135,7 +154,7 @@ public sealed class HttpTransfer : IWait, IDisposable
 
     bool IWait.IsDone(double startedAt) => IsDone;
 
-    /// <summary>Cancels every transfer in flight, drops their outcomes and restores the time-out.</summary>
+    /// <summary>Cancels every transfer in flight, drops their outcomes and restores the time-out and the answer limit.</summary>
     internal static void Reset()
     {
         HttpTransfer[] running;
@@ -145,6 +164,7 @@ public sealed class HttpTransfer : IWait, IDisposable
             running = Running.ToArray();
             Running.Clear();
             _timeout = DefaultTimeout;
+            _maxAnswerBytes = DefaultMaxAnswerBytes;
         }
         foreach (var transfer in running)
         {
@@ -194,17 +214,20 @@ public sealed class HttpTransfer : IWait, IDisposable
 
         using var response = await Client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
         var code = (long)response.StatusCode;
-        byte[] body;
+        byte[]? body;
         try
         {
-            body = await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+            body = await ReadBodyAsync(response.Content, _maxAnswer, cancel).ConfigureAwait(false);
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
             return new Outcome(HttpTransferResult.ConnectionError, Message(e), code, [], null);
         }
+        if (body is null)
+            return new Outcome(HttpTransferResult.ConnectionError, $"Answer longer than {_maxAnswer} bytes", code, [], null);
 
-        if (code >= 400)
+        // Redirects are not followed (a body would go to wherever the answer points), so one is an error.
+        if (code >= 300)
         {
             var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? "" : " " + response.ReasonPhrase;
             return new Outcome(HttpTransferResult.ProtocolError, $"HTTP/{response.Version.Major}.{response.Version.Minor} {code}{reason}", code, body, null);
@@ -218,6 +241,25 @@ public sealed class HttpTransfer : IWait, IDisposable
         {
             return new Outcome(HttpTransferResult.DataProcessingError, e.Message, code, body, null);
         }
+    }
+
+    /// <summary>
+    /// Reads the answer body in pieces and gives up (null) as soon as it grows past
+    /// <paramref name="maxBytes"/>, so a huge or endless answer never fills memory.
+    /// </summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpContent content, int maxBytes, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > maxBytes) return null;
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var body = new MemoryStream((int)Math.Min(content.Headers.ContentLength ?? 0, maxBytes));
+        var piece = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(piece, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > maxBytes) return null;
+            body.Write(piece, 0, read);
+        }
+        return body.ToArray();
     }
 
     private void Complete(Outcome outcome, int generation)
@@ -254,7 +296,10 @@ public sealed class HttpTransfer : IWait, IDisposable
         {
             // Pooled connections are renewed now and then so a changed DNS entry is picked up.
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-            AutomaticDecompression = System.Net.DecompressionMethods.All,
+            // Requests carry Content-Type and nothing else: no Accept-Encoding, and an answer is read as
+            // the bytes that came, so a small packed answer cannot unpack into a huge one.
+            AutomaticDecompression = System.Net.DecompressionMethods.None,
+            AllowAutoRedirect = false,
         };
         // Each transfer carries its own time-out, so the client's own is switched off.
         return new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };

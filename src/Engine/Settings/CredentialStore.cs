@@ -133,6 +133,8 @@ public static class CredentialStore
 
         var dataPath = Path.Combine(_folder, FileName);
         var keyPath = Path.Combine(_folder, KeyFileName);
+        StoreFile.RemoveStaleTemporaries(dataPath);
+        StoreFile.RemoveStaleTemporaries(keyPath);
         var problem = ReadKey(keyPath);
         if (problem is not null)
         {

@@ -143,6 +143,7 @@ public static class SettingsStore
             PlatformLog.Warning($"The user data folder is not available, settings will not be kept: {e.Message}");
             return _values;
         }
+        StoreFile.RemoveStaleTemporaries(_path);
         if (!File.Exists(_path)) return _values;
         try
         {

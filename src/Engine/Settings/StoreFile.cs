@@ -39,6 +39,27 @@ internal static class StoreFile
         }
     }
 
+    /// <summary>
+    /// Deletes the temporary files that writes of <paramref name="path"/> left behind when they were cut
+    /// off (the program killed mid-write); they may hold the store's contents. Called when a store is
+    /// first read, before anything of this run writes.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var prefix = Path.GetFileName(path) + ".";
+        string[] candidates;
+        try { candidates = Directory.GetFiles(folder, prefix + "*.tmp"); }
+        catch (Exception) { return; /* no folder, no leftovers */ }
+        foreach (var candidate in candidates)
+        {
+            // Only names of the form WriteAtomically makes: "<name>.<32 hex digits>.tmp".
+            var name = Path.GetFileName(candidate);
+            if (name.Length != prefix.Length + 32 + ".tmp".Length || !name.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            if (Guid.TryParseExact(name.AsSpan(prefix.Length, 32), "N", out _)) TryDelete(candidate);
+        }
+    }
+
     /// <summary>Renames a damaged file to the first free "name.corrupt-n" beside it and returns that name.</summary>
     public static string SetAside(string path)
     {

@@ -37,6 +37,8 @@ public sealed class CardBlock : Component
     /// <summary>Random numbers for the arrangement; tests may seed it.</summary>
     internal static Random Random = new();
 
+    static CardBlock() => Engine.Hosting.StaticState.RegisterReset(() => Random = new Random());
+
     /// <summary>Deals the pictures onto the given grid offsets, each to a random free one.</summary>
     public void SetBlock(IReadOnlyList<Sprite> sprites, List<Vector2> positions)
     {

@@ -27,7 +27,7 @@ public sealed class Cards : Component
     /// <summary>Random numbers for picking the pictures; tests may seed it.</summary>
     internal static Random Random = new();
 
-    static Cards() => StaticState.RegisterReset(() => Instance = null);
+    static Cards() => StaticState.RegisterReset(() => (Instance, Random) = (null, new Random()));
 
     private CardBlock? Left => blockLeft?.GetComponent<CardBlock>();
     private CardBlock? Right => blockRight?.GetComponent<CardBlock>();

@@ -147,7 +147,7 @@ public sealed class Example : Component
         ArgumentNullException.ThrowIfNull(item);
         var line = string.Format(CultureInfo.InvariantCulture, "{0,-5} {1,-16} {2,6}", item.position, item.playerNick, item.score);
         (Palette.Hue, Palette.Brightness)? colour =
-            RestAPI.UserLogged && item.playerId == RestAPI.UserId ? (Palette.Hue.Green, Palette.Brightness.Lighter)
+            IsSignedInUser(item) ? (Palette.Hue.Green, Palette.Brightness.Lighter)
             : item.position == 1 ? (Palette.Hue.Yellow, Palette.Brightness.Lighter)
             : item.position == 3 ? (Palette.Hue.Orange, Palette.Brightness.Lighter)
             : item.position == 2 ? (Palette.Hue.Grey, Palette.Brightness.Lighter)
@@ -156,6 +156,11 @@ public sealed class Example : Component
         if (colour is not { } c) return line;
         return string.Format(CultureInfo.InvariantCulture, "<color=#{1}>{0}</color>", line, Palette.ColorHex(c.Item1, c.Item2));
     }
+
+    // A login sets the nick but not the user id (that comes with the configuration), so the nick is
+    // what names the signed-in user's own entry.
+    private static bool IsSignedInUser(ScoreItem item) =>
+        RestAPI.UserLogged && !string.IsNullOrEmpty(RestAPI.UserNick) && string.Equals(item.playerNick, RestAPI.UserNick, StringComparison.Ordinal);
 
     private void LoginFormClosed(IntegrativeContainerEvent.Response response)
     {
@@ -176,7 +181,8 @@ public sealed class Example : Component
     private void LoadAvatar()
     {
         if (!RestAPI.UserLogged) return;
-        World.FindFirst<AvatarViewerImage>()?.Load(AvatarLoadCallback, RestAPI.UserId);
+        // -1 is the signed-in user; the user id of the facade is not set by a login alone.
+        World.FindFirst<AvatarViewerImage>()?.Load(AvatarLoadCallback, -1);
     }
 
     private IEnumerator PlayStreamingAudio(string path)

@@ -52,7 +52,7 @@ public sealed partial class ExampleRestAPI
     {
         Log("Token Login {0}, token: {1}", Credentials, MaskedToken);
         Token_LoginEvent.AddEventListener(Token_LoginEvent.Type.Login, LoginHandler);
-        RestAPI.TokenService?.Login(Credentials, RestAPI.Token, false);
+        RestAPI.TokenService?.Login(Credentials, RestAPI.Token, true);
     }
 
     private void LoginHandler(Token_LoginEvent.Response response)

@@ -3,14 +3,15 @@ using System.Text.Json;
 
 namespace Norvane.Core;
 
-/// <summary>Hides the token of a remote configuration text so the text can be logged.</summary>
+/// <summary>Hides the token and the session ticket of a remote configuration text so the text can be logged.</summary>
 internal static class ConfigMask
 {
     /// <summary>
-    /// The text with the value of <c>flashvars.token</c> replaced by one "*" per character, everything
-    /// else as it was. A text that cannot be read is replaced as a whole, since its token cannot be found.
+    /// The text with the values of <c>flashvars.token</c> and <c>flashvars.sessionTicket</c> replaced by
+    /// one "*" per character, everything else as it was. A text that cannot be read is replaced as a
+    /// whole, since its secrets cannot be found.
     /// </summary>
-    public static string MaskToken(string json)
+    public static string MaskSecrets(string json)
     {
         var bytes = Encoding.UTF8.GetBytes(json);
         var spans = new List<(int Start, int Length, int Characters)>();
@@ -34,10 +35,14 @@ internal static class ConfigMask
                         if (reader.CurrentDepth == 1) inFlashvars = false;
                         property = null;
                         break;
-                    case JsonTokenType.String when inFlashvars && reader.CurrentDepth == 2 && property == "token":
-                        // The raw value sits between the quotes; escapes make it longer than the token.
-                        var raw = reader.HasValueSequence ? (int)reader.ValueSequence.Length : reader.ValueSpan.Length;
-                        spans.Add(((int)reader.TokenStartIndex + 1, raw, reader.GetString()!.Length));
+                    case JsonTokenType.String when inFlashvars && reader.CurrentDepth == 2 && property is "token" or "sessionTicket":
+                        // The raw value sits between the quotes; escapes make it longer than the text.
+                        spans.Add(((int)reader.TokenStartIndex + 1, RawLength(ref reader), reader.GetString()!.Length));
+                        property = null;
+                        break;
+                    case JsonTokenType.Number when inFlashvars && reader.CurrentDepth == 2 && property == "sessionTicket":
+                        var digits = RawLength(ref reader);
+                        spans.Add(((int)reader.TokenStartIndex, digits, digits));
                         property = null;
                         break;
                     default:
@@ -61,4 +66,7 @@ internal static class ConfigMask
         masked.Append(Encoding.UTF8.GetString(bytes, at, bytes.Length - at));
         return masked.ToString();
     }
+
+    private static int RawLength(ref Utf8JsonReader reader) =>
+        reader.HasValueSequence ? (int)reader.ValueSequence.Length : reader.ValueSpan.Length;
 }

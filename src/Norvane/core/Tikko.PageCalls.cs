@@ -25,7 +25,7 @@ public sealed partial class Tikko
     {
         if (!IsRemoteConfig(config, nameof(ApplicationStart))) return;
         restApi = new RestAPI(applicationConfig.section_application.appUuid, switchTokenKey, config);
-        if (Trace.Verbose) Trace.Log("ApplicationStart() Config:\n" + ConfigMask.MaskToken(config));
+        if (Trace.Verbose) Trace.Log("ApplicationStart() Config:\n" + ConfigMask.MaskSecrets(config));
         PlayJingle();
     }
 
@@ -58,17 +58,19 @@ public sealed partial class Tikko
             RefuseJson(nameof(LoginFormClosed), "login form answer", e);
             return;
         }
-        if (answer.logged)
+        // A login whose configuration cannot be read leaves the client as it was and is answered as no
+        // login, so whoever waits for the form still hears back.
+        var logged = answer.logged && IsRemoteConfig(answer.config, nameof(LoginFormClosed));
+        if (logged)
         {
-            if (!IsRemoteConfig(answer.config, nameof(LoginFormClosed))) return;
             restApi = new RestAPI(applicationConfig.section_application.appUuid, switchTokenKey, answer.config);
             Trace.Log($"LoginFormClosed, User logged in, UserNick: {RestAPI.UserNick} )");
         }
-        else
+        else if (!answer.logged)
         {
             Trace.Log("LoginFormClosed, User loggin failed )");
         }
-        container?.LoginFormClosed(answer.logged);
+        container?.LoginFormClosed(logged);
     }
 
     /// <summary>The page's contest form closed; the text says whether it was shown.</summary>
@@ -81,7 +83,10 @@ public sealed partial class Tikko
         try
         {
             JsonRecord.Read<AppConfig_GetAppConfig.ResponseData>(config ?? "");
-            return true;
+            // The reader takes a JSON null as a record of defaults; only an object is a configuration.
+            if (config!.AsSpan().TrimStart().StartsWith("{")) return true;
+            Refuse(call, "remote configuration", "");
+            return false;
         }
         catch (JsonRecordException e)
         {
@@ -94,6 +99,9 @@ public sealed partial class Tikko
     private static void RefuseJson(string call, string what, JsonRecordException e)
     {
         var place = e.LineNumber > 0 ? $" (at {e.Path}, line {e.LineNumber}, byte {e.BytePositionInLine})" : "";
-        Trace.LogWarning($"{call}: the page's text is not a valid {what}{place}; nothing was changed.", true);
+        Refuse(call, what, place);
     }
+
+    private static void Refuse(string call, string what, string place) =>
+        Trace.LogWarning($"{call}: the page's text is not a valid {what}{place}; nothing was changed.", true);
 }

@@ -1,4 +1,3 @@
-using Engine.Json;
 using Engine.Net;
 
 namespace Norvane.Network;
@@ -97,18 +96,19 @@ internal readonly struct Reply<TData> where TData : class
             case HttpTransferResult.ProtocolError:
                 return new Reply<TData>(ReplyKind.HttpFailed, null, "", transfer.Error, transfer.ResponseCode, "");
         }
-        var text = transfer.Text;
-        IAnswer<TData> answer;
+        var text = "";
+        TData? data;
         try
         {
-            answer = parse(text);
+            text = transfer.Text;
+            data = parse(text).FirstData();
         }
-        catch (JsonRecordException)
+        catch (Exception)
         {
-            // The reader's message may quote the answer, so only the kind of fault is reported.
+            // Whatever decoding throws (also running out of memory), the call still answers once. The
+            // reader's message may quote the answer, so only the kind of fault is reported.
             return new Reply<TData>(ReplyKind.Unreadable, null, NotAnEnvelope, transfer.Error, transfer.ResponseCode, text);
         }
-        var data = answer.FirstData();
         return data is null
             ? new Reply<TData>(ReplyKind.Unreadable, null, NoData, transfer.Error, transfer.ResponseCode, text)
             : new Reply<TData>(ReplyKind.Answered, data, "", transfer.Error, transfer.ResponseCode, text);

@@ -58,6 +58,8 @@ public sealed class HttpTransferTests : IDisposable
         Assert.Equal("POST", request.Method);
         Assert.Equal("/rest/Token/amfJson", request.Path);
         Assert.Equal("application/json", request.Headers["Content-Type"]);
+        // Only what HTTP itself needs besides the content type: no Accept-Encoding or anything else.
+        Assert.Equal(["Content-Length", "Content-Type", "Host"], request.Headers.Keys.Order(StringComparer.OrdinalIgnoreCase));
         Assert.Equal(body, request.Body);
         Assert.Equal(HttpTransferResult.Success, transfer.Result);
         Assert.Equal(200, transfer.ResponseCode);
@@ -155,7 +157,9 @@ public sealed class HttpTransferTests : IDisposable
         transfer.Send();
         RunToEnd(transfer);
 
-        Assert.Equal("GET", server.Requests.Take().Method);
+        var request = server.Requests.Take();
+        Assert.Equal("GET", request.Method);
+        Assert.Equal(["Host"], request.Headers.Keys);
         Assert.Equal(HttpTransferResult.Success, transfer.Result);
         var texture = Assert.IsType<Engine.Rendering.Texture2D>(transfer.Texture);
         Assert.Equal((2, 1), (texture.Width, texture.Height));
@@ -177,5 +181,116 @@ public sealed class HttpTransferTests : IDisposable
         Assert.Equal(status, transfer.ResponseCode);
         Assert.Null(transfer.Texture);
         Assert.NotEqual("", transfer.Error);
+    }
+
+    /// <summary>Writes an answer head; the body follows from the caller.</summary>
+    private static Task WriteHead(Stream stream, string head, CancellationToken stop) =>
+        stream.WriteAsync(Encoding.ASCII.GetBytes(head + "\r\n\r\n"), stop).AsTask();
+
+    private static async Task WriteZerosForever(Stream stream, bool chunked, CancellationToken stop)
+    {
+        var zeros = new byte[64 * 1024];
+        var chunkHead = Encoding.ASCII.GetBytes($"{zeros.Length:x}\r\n");
+        var chunkEnd = "\r\n"u8.ToArray();
+        while (!stop.IsCancellationRequested)
+        {
+            if (chunked) await stream.WriteAsync(chunkHead, stop);
+            await stream.WriteAsync(zeros, stop);
+            if (chunked) await stream.WriteAsync(chunkEnd, stop);
+        }
+    }
+
+    [Theory]
+    [InlineData("Content-Length: 2000000000", false)]
+    [InlineData("Transfer-Encoding: chunked", true)]
+    public void AnAnswerPastTheLimitEndsAsAConnectionErrorWithoutFillingMemory(string framing, bool chunked)
+    {
+        using var server = new LoopbackServer(async (_, stream, stop) =>
+        {
+            try
+            {
+                await WriteHead(stream, $"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n{framing}", stop);
+                await WriteZerosForever(stream, chunked, stop);
+            }
+            catch (IOException) { /* the client stopped reading */ }
+        });
+        using var transfer = HttpTransfer.Post(server.Url("/"), [], "application/json");
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+
+        transfer.Send();
+        RunToEnd(transfer);
+
+        Assert.Equal(HttpTransferResult.ConnectionError, transfer.Result);
+        Assert.Equal($"Answer longer than {HttpTransfer.DefaultMaxAnswerBytes} bytes", transfer.Error);
+        Assert.Empty(transfer.Bytes);
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - allocated, 0, 8 * HttpTransfer.DefaultMaxAnswerBytes);
+    }
+
+    [Theory]
+    [InlineData("Content-Length: 5", false)]
+    [InlineData("Transfer-Encoding: chunked", true)]
+    public void TheLimitIsASettingThatAnAnswerMayReachButNotPass(string framing, bool chunked)
+    {
+        var body = chunked ? "3\r\nabc\r\n2\r\nde\r\n0\r\n\r\n" : "abcde";
+        using var server = new LoopbackServer((_, stream, stop) => WriteHead(stream, $"HTTP/1.1 200 OK\r\n{framing}\r\nConnection: close", stop)
+            .ContinueWith(_ => stream.WriteAsync(Encoding.ASCII.GetBytes(body), stop).AsTask(), stop).Unwrap());
+
+        foreach (var (limit, expected) in new[] { (5, HttpTransferResult.Success), (4, HttpTransferResult.ConnectionError) })
+        {
+            HttpTransfer.MaxAnswerBytes = limit;
+            using var transfer = HttpTransfer.Post(server.Url("/"), [], "application/json");
+            transfer.Send();
+            RunToEnd(transfer);
+            Assert.Equal((limit, expected), (limit, transfer.Result));
+            if (expected == HttpTransferResult.Success) Assert.Equal("abcde", transfer.Text);
+        }
+        HttpTransfer.Reset();
+        Assert.Equal(HttpTransfer.DefaultMaxAnswerBytes, HttpTransfer.MaxAnswerBytes);
+    }
+
+    [Fact]
+    public void APackedAnswerIsReadAsTheBytesThatCameNotUnpacked()
+    {
+        // 64 MiB of zeros packs into a few tens of kilobytes.
+        var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var zeros = new byte[1024 * 1024];
+            for (var i = 0; i < 64; i++) gzip.Write(zeros);
+        }
+        var bomb = packed.ToArray();
+        using var server = new LoopbackServer(async (_, stream, stop) =>
+        {
+            await WriteHead(stream, $"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Encoding: gzip\r\nContent-Length: {bomb.Length}", stop);
+            await stream.WriteAsync(bomb, stop);
+        });
+        using var transfer = HttpTransfer.Post(server.Url("/"), [], "application/json");
+
+        transfer.Send();
+        RunToEnd(transfer);
+
+        Assert.Equal(HttpTransferResult.Success, transfer.Result);
+        Assert.Equal(bomb, transfer.Bytes);
+    }
+
+    [Theory]
+    [InlineData(302, false)]
+    [InlineData(307, true)]
+    [InlineData(308, true)]
+    public void ARedirectIsNotFollowedAndTheBodyGoesNowhereElse(int status, bool otherOrigin)
+    {
+        using var elsewhere = new LoopbackServer(_ => new LoopbackServer.Answer(200, "OK", "{}"u8.ToArray()));
+        var target = otherOrigin ? elsewhere.Url("/steal") : "/again";
+        using var server = new LoopbackServer((_, stream, stop) =>
+            WriteHead(stream, $"HTTP/1.1 {status} Moved\r\nLocation: {target}\r\nContent-Length: 0\r\nConnection: close", stop));
+        using var transfer = HttpTransfer.Post(server.Url("/login"), "{\"password\":\"secret\"}"u8.ToArray(), "application/json");
+
+        transfer.Send();
+        RunToEnd(transfer);
+
+        Assert.Equal((HttpTransferResult.ProtocolError, (long)status), (transfer.Result, transfer.ResponseCode));
+        Assert.Equal($"HTTP/1.1 {status} Moved", transfer.Error);
+        Assert.Single(server.Requests);
+        Assert.Empty(elsewhere.Requests);
     }
 }

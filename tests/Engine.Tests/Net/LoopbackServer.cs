@@ -16,13 +16,22 @@ public sealed class LoopbackServer : IDisposable
     public sealed record Answer(int Status, string Reason, byte[] Body, string ContentType = "text/plain");
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly Func<Request, Answer?> _handler;
+    private readonly Func<Request, Answer?>? _handler;
+    private readonly Func<Request, Stream, CancellationToken, Task>? _raw;
     private readonly CancellationTokenSource _stop = new();
     private readonly List<TcpClient> _open = new();
 
     public LoopbackServer(Func<Request, Answer?> handler)
     {
         _handler = handler;
+        _listener.Start();
+        _ = AcceptAsync();
+    }
+
+    /// <summary>A server that writes whatever bytes <paramref name="raw"/> writes, status line included.</summary>
+    public LoopbackServer(Func<Request, Stream, CancellationToken, Task> raw)
+    {
+        _raw = raw;
         _listener.Start();
         _ = AcceptAsync();
     }
@@ -67,7 +76,13 @@ public sealed class LoopbackServer : IDisposable
             var stream = client.GetStream();
             var request = await ReadAsync(stream);
             Requests.Add(request);
-            var answer = _handler(request);
+            if (_raw is not null)
+            {
+                await _raw(request, stream, _stop.Token);
+                client.Client.Shutdown(SocketShutdown.Send);
+                return;
+            }
+            var answer = _handler!(request);
             if (answer is null) return; // keep the connection open and silent
             var head = $"HTTP/1.1 {answer.Status} {answer.Reason}\r\nContent-Type: {answer.ContentType}\r\n" +
                        $"Content-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n";

@@ -118,4 +118,18 @@ public sealed class SettingsStoreTests : IDisposable
         StoreFixture.Reload();
         Assert.Equal("new", SettingsStore.GetString("user"));
     }
+
+    [Fact]
+    public void TemporaryFilesLeftByAnInterruptedWriteAreRemovedWhenAStoreIsFirstUsed()
+    {
+        var stale = new[] { SettingsStore.FileName, CredentialStore.FileName, CredentialStore.KeyFileName }
+            .Select(name => $"{name}.{Guid.NewGuid():N}.tmp").ToArray();
+        string[] kept = [SettingsStore.FileName + ".corrupt-1", SettingsStore.FileName + ".notes.tmp", $"other.json.{Guid.NewGuid():N}.tmp"];
+        foreach (var name in stale.Concat(kept)) File.WriteAllText(_store.Temp.File(name), "{\"password\":\"in clear\"}");
+
+        SettingsStore.GetString("user");
+        CredentialStore.Get("password");
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), _store.Files);
+    }
 }

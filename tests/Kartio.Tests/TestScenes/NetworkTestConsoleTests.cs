@@ -112,8 +112,66 @@ public sealed class NetworkTestConsoleTests(TestGateway gateway) : IClassFixture
         Assert.Equal("demo", status[0]);
         Assert.Equal(new string('*', RestAPI.Token!.Length), status[1]);
         Assert.Equal([SceneHost.Uuid, "Custom", "False", gateway.BaseAddress], status[2..6]);
-        host.Until(() => Engine.Core.World.FindFirst<Norvane.Avatar.AvatarViewerImage>()!.textureLoader is not null, 5);
-        Assert.NotNull(Engine.Core.World.FindFirst<Norvane.Avatar.AvatarViewerImage>()!.textureLoader);
+        var viewer = Engine.Core.World.FindFirst<Norvane.Avatar.AvatarViewerImage>()!;
+        host.Until(() => viewer.textureLoader is not null, 5);
+        // The signed-in user's avatar, whatever the facade's user id says.
+        Assert.Equal(-1, viewer.userId);
+    }
+
+    [Fact]
+    public void The_console_logs_in_with_loginOnWeb_on()
+    {
+        using var host = new SceneHost(gateway);
+        using var recorder = new RecordingServer();
+        Norvane.Core.Tikko.Singleton!.customDomain = recorder.BaseAddress;
+
+        host.Run(new ExampleRestAPI(SceneHost.Example), Scenario.LoginAppConfig, "demo", "pw");
+
+        var login = Assert.Single(recorder.Bodies, b => b.Contains("\"targetURI\":\"login\"", StringComparison.Ordinal));
+        Assert.Contains("\"loginOnWeb\":true", login);
+    }
+
+    /// <summary>A loopback server that keeps each request body and answers every call with status OK.</summary>
+    private sealed class RecordingServer : IDisposable
+    {
+        private readonly System.Net.HttpListener listener = new();
+
+        public RecordingServer()
+        {
+            var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+            probe.Start();
+            BaseAddress = $"http://127.0.0.1:{((System.Net.IPEndPoint)probe.LocalEndpoint).Port}/";
+            probe.Stop();
+            listener.Prefixes.Add(BaseAddress);
+            listener.Start();
+            _ = Task.Run(Serve);
+        }
+
+        public string BaseAddress { get; }
+
+        public System.Collections.Concurrent.ConcurrentQueue<string> Bodies { get; } = new();
+
+        public void Dispose() => listener.Close();
+
+        private async Task Serve()
+        {
+            var answer = """{"version":3,"headers":[],"bodies":[{"data":[{"status":"OK"}]}]}"""u8.ToArray();
+            while (listener.IsListening)
+            {
+                try
+                {
+                    var context = await listener.GetContextAsync();
+                    using (var reader = new StreamReader(context.Request.InputStream)) Bodies.Enqueue(await reader.ReadToEndAsync());
+                    context.Response.ContentType = "application/json";
+                    await context.Response.OutputStream.WriteAsync(answer);
+                    context.Response.Close();
+                }
+                catch (Exception) when (!listener.IsListening)
+                {
+                    return;
+                }
+            }
+        }
     }
 
     [Theory]

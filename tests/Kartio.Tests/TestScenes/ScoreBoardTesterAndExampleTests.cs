@@ -116,22 +116,96 @@ public sealed class ScoreBoardTesterAndExampleTests(TestGateway gateway) : IClas
     [Fact]
     public void Score_items_are_coloured_by_their_place()
     {
-        RestAPI.UserLogged = true;
-        RestAPI.UserId = 42;
+        // A login sets the nick; the user id may still be someone else's.
+        (RestAPI.UserLogged, RestAPI.UserNick, RestAPI.UserId) = (true, "me", 42);
         try
         {
-            string Line(long position, int id, bool top) => Example.ScoreItemColor(new ScoreItem { position = position, playerNick = "nick", score = 5, playerId = id }, top);
-            Assert.Equal($"<color=#{Norvane.Colors.Palette.ColorHex(Norvane.Colors.Palette.Hue.Green, Norvane.Colors.Palette.Brightness.Lighter)}>1     nick                  5</color>", Line(1, 42, true));
-            Assert.Contains(Norvane.Colors.Palette.ColorHex(Norvane.Colors.Palette.Hue.Yellow, Norvane.Colors.Palette.Brightness.Lighter), Line(1, 1, true));
-            Assert.Contains(Norvane.Colors.Palette.ColorHex(Norvane.Colors.Palette.Hue.Grey, Norvane.Colors.Palette.Brightness.Lighter), Line(2, 1, true));
-            Assert.Contains(Norvane.Colors.Palette.ColorHex(Norvane.Colors.Palette.Hue.Orange, Norvane.Colors.Palette.Brightness.Lighter), Line(3, 1, true));
-            Assert.Equal("9     nick                  5", Line(9, 1, true));
-            Assert.Contains(Norvane.Colors.Palette.ColorHex(Norvane.Colors.Palette.Hue.Grey, Norvane.Colors.Palette.Brightness.Darker), Line(9, 1, false));
+            string Line(long position, string nick, bool top) => Example.ScoreItemColor(new ScoreItem { position = position, playerNick = nick, score = 5, playerId = 42 }, top);
+            string Hex(Norvane.Colors.Palette.Hue hue, Norvane.Colors.Palette.Brightness brightness) => Norvane.Colors.Palette.ColorHex(hue, brightness);
+            Assert.Equal($"<color=#{Hex(Norvane.Colors.Palette.Hue.Green, Norvane.Colors.Palette.Brightness.Lighter)}>1     me                    5</color>", Line(1, "me", true));
+            Assert.Contains(Hex(Norvane.Colors.Palette.Hue.Green, Norvane.Colors.Palette.Brightness.Lighter), Line(9, "me", false));
+            Assert.Contains(Hex(Norvane.Colors.Palette.Hue.Yellow, Norvane.Colors.Palette.Brightness.Lighter), Line(1, "nick", true));
+            Assert.Contains(Hex(Norvane.Colors.Palette.Hue.Grey, Norvane.Colors.Palette.Brightness.Lighter), Line(2, "nick", true));
+            Assert.Contains(Hex(Norvane.Colors.Palette.Hue.Orange, Norvane.Colors.Palette.Brightness.Lighter), Line(3, "nick", true));
+            Assert.Equal("9     nick                  5", Line(9, "nick", true));
+            Assert.Contains(Hex(Norvane.Colors.Palette.Hue.Grey, Norvane.Colors.Palette.Brightness.Darker), Line(9, "nick", false));
+
+            RestAPI.UserLogged = false;
+            Assert.Equal("9     me                    5", Line(9, "me", true));
         }
         finally
         {
-            RestAPI.UserLogged = false;
-            RestAPI.UserId = -1;
+            (RestAPI.UserLogged, RestAPI.UserNick, RestAPI.UserId) = (false, null, -1);
+        }
+    }
+
+    [Fact]
+    public void After_a_login_alone_the_login_answer_shows_the_signed_in_users_avatar_and_own_row()
+    {
+        // The player's entry on the board exists once a score was saved, in an earlier run.
+        using (var first = new SceneHost(gateway)) first.Run(new ExampleRestAPI(SceneHost.Example), ExampleRestAPI.TestScenario.ScoreBoard_SaveScore, "demo", gateway.Demo.Password, score: 30);
+        using var host = new SceneHost(gateway);
+        var example = SceneHost.Example!;
+        host.Run(new ExampleRestAPI(example), ExampleRestAPI.TestScenario.AppState, "demo", gateway.Demo.Password);
+        Assert.True(RestAPI.UserLogged);
+        Assert.NotEqual(-1, RestAPI.UserId);
+
+        Tikko.Singleton!.container!.LoginFormClosed(true);
+        host.Until(() => example.textfieldScoreBoard!.Text.Length > 0);
+
+        var viewer = World.FindFirst<Norvane.Avatar.AvatarViewerImage>()!;
+        Assert.NotNull(viewer.textureLoader);
+        Assert.Equal(-1, viewer.userId);
+        var green = Norvane.Colors.Palette.ColorHex(Norvane.Colors.Palette.Hue.Green, Norvane.Colors.Palette.Brightness.Lighter);
+        Assert.Contains(example.textfieldScoreBoard!.Text.Split('\n'), l => l.StartsWith($"<color=#{green}>", StringComparison.Ordinal) && l.Contains(" demo ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_scene_starts_under_a_white_cover_that_fades_out_over_one_second()
+    {
+        using var host = new SceneHost(gateway);
+        Norvane.Tools.Trace.Verbose = true;
+        var cover = World.FindFirst<Norvane.Transition.TransitionCanvas>()!.GetComponent<Engine.Interface.InterfaceImage>()!;
+        var started = host.Host.Clock.Seconds;
+        Assert.Equal((1f, 1f, 1f), (cover.Color.R, cover.Color.G, cover.Color.B));
+        Assert.InRange(cover.Color.A, 0.9f, 1f);
+
+        host.Host.Advance(0.5 - (host.Host.Clock.Seconds - started));
+        Assert.InRange(cover.Color.A, 0.45f, 0.55f);
+        Assert.DoesNotContain("Transition FadeOut Complete", host.Lines);
+
+        host.Host.Advance(0.6);
+        Assert.Equal(new Engine.Rendering.Color(1, 1, 1, 0), cover.Color);
+        Assert.Single(host.Lines, l => l.EndsWith("Transition FadeOut Complete", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("tune.mp3", true)]
+    [InlineData("", false)]
+    public void The_streaming_assets_button_plays_the_file_once_a_frame_later_or_warns_that_there_is_none(string file, bool exists)
+    {
+        using var host = new SceneHost(gateway);
+        var example = SceneHost.Example!;
+        example.streamingAudioFile = file;
+        var path = Path.Combine(Example.StreamingAssetsPath, file);
+        if (exists)
+        {
+            Directory.CreateDirectory(Example.StreamingAssetsPath);
+            File.WriteAllBytes(path, [0xFF, 0xFB, 0x90, 0x00]);
+        }
+        try
+        {
+            example.Button_StreamingAssets();
+            Assert.Empty(host.Host.Audio.Played);
+            host.Host.Step(2);
+
+            var played = host.Host.Audio.Played.Where(p => p.OneShot).Select(p => p.Clip).ToArray();
+            Assert.Equal(exists ? ["tune"] : [], played);
+            Assert.Equal(exists ? [] : [$"No sound file at {path}; nothing is played."], host.Log.LinesAt(LogLevel.Warning));
+        }
+        finally
+        {
+            if (exists) File.Delete(path);
         }
     }
 

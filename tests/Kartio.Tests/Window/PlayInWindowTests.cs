@@ -6,7 +6,10 @@ using Engine.Resources;
 
 namespace Kartio.Tests.Window;
 
-/// <summary>The game in a real window: a card pressed with the mouse turns up and shows its picture.</summary>
+/// <summary>
+/// The game in a real window: a card pressed with the mouse turns up and shows its picture, and the
+/// camera frame's bars reach the screen through the desktop renderer.
+/// </summary>
 [Collection("Statics")]
 public sealed class PlayInWindowTests : IDisposable
 {
@@ -40,6 +43,29 @@ public sealed class PlayInWindowTests : IDisposable
         var patch = new Vector2(at.X - 0.3f * CardPixels(), at.Y + 0.3f * CardPixels());
         Assert.True(IsBlue(Average(before, patch)), "The card did not show its back before the press.");
         Assert.False(IsBlue(Average(after, patch)), "The pressed card did not turn to its face.");
+    }
+
+    [WindowFact]
+    public void A_framed_camera_on_a_four_by_three_window_shows_bars_above_and_below_its_picture()
+    {
+        using var host = DesktopHost.Open("Kartio frame test", width: 1280, height: 960);
+        host.Start([new Engine.Scenes.SceneDefinition("Framed", () =>
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.BackgroundColor = new Color(0, 1, 0, 1);
+            camera.AddComponent<Norvane.Tools.CameraFrame>().background = new Color(1, 0, 0, 1);
+        })]);
+        host.RunFrame();
+
+        var shot = Shot(host, "framed.png");
+
+        // 16:9 inside 1280x960 leaves 720 rows of picture and a bar of 120 rows above and below it.
+        Assert.Equal((1280, 960), (shot.Width, shot.Height));
+        foreach (var (row, red) in new[] { (60, true), (115, true), (125, false), (480, false), (835, false), (845, true), (900, true) })
+        {
+            var pixel = Average(shot, new Vector2(640, 960 - row));
+            Assert.True(red ? pixel.X > 200 && pixel.Y < 60 : pixel.Y > 200 && pixel.X < 60, $"row {row} from the top is {pixel}, not {(red ? "bar" : "picture")}");
+        }
     }
 
     private static float CardPixels() => 2.1f / Camera.Main!.WorldUnitsPerPixel;

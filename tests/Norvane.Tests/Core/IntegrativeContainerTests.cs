@@ -68,7 +68,7 @@ public sealed class IntegrativeContainerTests
     [Fact]
     public void On_the_web_the_requests_go_to_the_page_and_its_answers_come_back_on_the_channel()
     {
-        using var stage = new CoreStage(PlatformKind.WebPlayer).Start();
+        using var stage = new CoreStage(PlatformKind.WebPlayer) { ConfigureCore = c => c.verbose = true }.Start();
         var page = new RecordingPage();
         HostPage.Connect(page);
         var (logins, contests) = Listen();
@@ -83,6 +83,8 @@ public sealed class IntegrativeContainerTests
 
         Assert.Equal([(IntegrativeContainerEvent.Status.Ok, false, false), (IntegrativeContainerEvent.Status.Ok, true, false)],
             contests.Select(c => (c.status, c.shown, c.logged)));
+        Assert.Equal([":D ContestFormClosed( shownBool: False )", ":D ContestFormClosed( shownBool: True )"],
+            stage.Host.Log.Lines.Where(l => l.Contains("ContestFormClosed", StringComparison.Ordinal)));
     }
 
     [Fact]

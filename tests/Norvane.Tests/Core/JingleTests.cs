@@ -72,9 +72,14 @@ public sealed class JingleTests
         using var stage = new CoreStage { AnimationLength = 0.5f }.Start();
         stage.Host.Advance(0.3);
 
-        stage.Player!.Stop();
-        stage.Player!.Stop();
+        var player = stage.Player!;
+
+        player.Stop();
+        player.Stop();
         stage.Host.Step();
+        Assert.Equal(CoreStage.AfterIntro, stage.ActiveScene);
+        // Once scene one is active, a further next-scene request would go on to the scene after it.
+        player.Stop();
         stage.Host.Step(60);
 
         Assert.Equal(CoreStage.AfterIntro, stage.ActiveScene);

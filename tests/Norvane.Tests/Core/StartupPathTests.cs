@@ -125,7 +125,6 @@ public sealed class StartupPathTests
     {
         var before = DateTime.Now;
         using var stage = new CoreStage { ConfigureCore = c => { c.verbose = true; c.customDomain = "http://first.example/"; } }.Start();
-        Engine.Timing.Time.TimeScale = 0.5f;
 
         var core = Tikko.Singleton!;
         Assert.True(core.GameObject.SurvivesSceneLoad);
@@ -137,6 +136,18 @@ public sealed class StartupPathTests
         stage.Host.RunUntil(() => stage.ActiveScene == CoreStage.AfterIntro, maxSeconds: 10);
         Assert.Same(core, Tikko.Singleton);
         Assert.False(core.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.IPhone, 60)]
+    [InlineData(PlatformKind.Android, 30)]
+    [InlineData(PlatformKind.DesktopPlayer, 30)]
+    public void Waking_the_core_sets_the_time_scale_to_one_and_on_iOS_sixty_frames_a_second(PlatformKind kind, int frameRate)
+    {
+        // Set while the first scene is built, before the core wakes.
+        using var stage = new CoreStage(kind) { ConfigureCore = _ => (Engine.Timing.Time.TimeScale, Engine.Timing.Time.TargetFrameRate) = (0.5f, 30) }.Start();
+
+        Assert.Equal((1f, frameRate), (Engine.Timing.Time.TimeScale, Engine.Timing.Time.TargetFrameRate));
     }
 
     [Fact]

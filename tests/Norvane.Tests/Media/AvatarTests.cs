@@ -77,15 +77,31 @@ public sealed class AvatarTests : IAsyncLifetime
         Assert.Equal(1, calls);
     }
 
+    /// <summary>Notes the frame of its latest update.</summary>
+    private sealed class UpdateProbe : Component
+    {
+        public int LastUpdate { get; private set; } = -1;
+
+        protected override void Update() => LastUpdate = Engine.Timing.Time.FrameCount;
+    }
+
     [Fact]
     public void The_loader_reports_after_the_end_of_the_frame_with_sprite_picture_and_ok()
     {
         var viewer = Viewer<AvatarViewerBase>();
+        var probe = viewer.AddComponent<UpdateProbe>();
         var results = new List<(Status, Sprite?, Texture2D?, string)>();
+        var reportedAt = (Frame: 0, LastUpdate: 0);
 
-        new AvatarLoader().Load(viewer, (s, sp, t, m) => results.Add((s, sp, t, m)), Layers.All, Size.Large1024x1024, Format.Png, 5, new Vector2(0.5f, 0.5f), 16);
+        new AvatarLoader().Load(viewer, (s, sp, t, m) =>
+        {
+            results.Add((s, sp, t, m));
+            reportedAt = (Engine.Timing.Time.FrameCount, probe.LastUpdate);
+        }, Layers.All, Size.Large1024x1024, Format.Png, 5, new Vector2(0.5f, 0.5f), 16);
         RunUntil(() => results.Count > 0);
 
+        // Late in the frame the picture arrived in: after that frame's updates, not in a later frame.
+        Assert.Equal(reportedAt.Frame, reportedAt.LastUpdate);
         var (status, sprite, texture, message) = Assert.Single(results);
         Assert.Equal((Status.Ok, "Ok", "Avatar 16x16☻png", 16), (status, message, sprite!.Name, texture!.Width));
         Assert.Same(texture, sprite.Texture);

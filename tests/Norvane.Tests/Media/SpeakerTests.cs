@@ -138,6 +138,20 @@ public sealed class SpeakerTests : IDisposable
     }
 
     [Fact]
+    public void Music_skipped_while_other_music_plays_is_not_the_current_music()
+    {
+        Speaker.Play(Track.Type.Music, Long, 1f, loop: true);
+        Speaker.Play(Track.Type.Music, Other, 1f, method: Track.Method.SkipNew);
+        Assert.Same(Long, Speaker.I!.currentMusic);
+
+        Speaker.Play(Track.Type.Music, Other, 1f);
+        host.Step(2);
+
+        Assert.Same(Other, Speaker.I!.currentMusic);
+        Assert.Equal((Other, 1), (Source(Track.Type.Music).Clip, MainPlays("other")));
+    }
+
+    [Fact]
     public void A_non_looping_clip_reports_its_end_once_after_its_length()
     {
         var ends = new List<(Track.Type, AudioClip, double)>();
@@ -180,17 +194,23 @@ public sealed class SpeakerTests : IDisposable
         Assert.False(Source(Track.Type.Sfx).IsPlaying);
     }
 
-    [Fact]
-    public void A_replacement_before_the_end_cancels_the_old_clips_callback()
+    [Theory]
+    // how, fade-out seconds, the ends reported: a short fade-out ends before the old clip would, a long one after it
+    [InlineData("replace", 0.25f, "other@2.75")]
+    [InlineData("replace", 1f, "other@3.5")]
+    [InlineData("stop", 1f, "")]
+    public void A_fade_out_cancels_the_old_clips_end_timer(string how, float fadeOut, string expected)
     {
         var ended = new List<string>();
-        Speaker.Play(Track.Type.Sfx, Short, 1f, OnComplete: (_, clip) => ended.Add(clip.Name));
-        host.Step(2);
+        Track.Callback record = (_, clip) => ended.Add($"{clip.Name}@{host.Clock.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        Speaker.Play(Track.Type.Sfx, Short, 1f, OnComplete: record);
+        host.Step(4);
 
-        Speaker.Play(Track.Type.Sfx, Other, 1f, fadeOutDuraion: 0.25f, OnComplete: (_, clip) => ended.Add(clip.Name));
-        host.Advance(4);
+        if (how == "replace") Speaker.Play(Track.Type.Sfx, Other, 1f, fadeOutDuraion: fadeOut, OnComplete: record);
+        else Speaker.Stop(Track.Type.Sfx, fadeOut);
+        host.Advance(6);
 
-        Assert.Equal(["other"], ended);
+        Assert.Equal(expected, string.Join(" ", ended));
     }
 
     [Fact]

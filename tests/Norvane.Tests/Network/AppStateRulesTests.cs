@@ -40,7 +40,9 @@ public sealed class AppStateRulesTests(CannedGatewayFixture fixture) : IClassFix
 
     [Theory]
     [InlineData("""{"status":"OK","state":"eyJsZXZlbCI6M30g4pyT"}""", 0, "OK", "{\"level\":3} ✓")]
-    [InlineData("""{"status":"OK"}""", 0, "OK", "")]
+    [InlineData("""{"status":"OK"}""", 0, "OK", null)]
+    [InlineData("""{"status":"OK","state":null}""", 0, "OK", null)]
+    [InlineData("""{"status":"OK","state":""}""", 0, "OK", "")]
     [InlineData("""{"status":"ERROR","state":"eyJsZXZlbCI6M30="}""", 1, "ERROR", null)]
     [InlineData("""{"status":"OK","state":"not base64!"}""", 1, "Invalid answer: the state is not Base64", null)]
     public void A_loaded_state_is_delivered_decoded(string data, int status, string text, string? state)

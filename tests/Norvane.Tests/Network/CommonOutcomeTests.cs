@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Norvane.Network;
 using Norvane.Tests.Network.Support;
 using Norvane.Tools;
 
@@ -15,7 +16,7 @@ public sealed class CommonOutcomeTests(CannedGatewayFixture fixture) : IClassFix
 
     public static IEnumerable<object[]> Failures =>
         from operation in Operations.All
-        from failure in new[] { "http500", "http404", "notJson", "noBodies", "noData" }
+        from failure in new[] { "http500", "http404", "notJson", "noBodies", "noData", "tooLong" }
         select new object[] { operation.Name, failure };
 
     [Theory]
@@ -29,9 +30,12 @@ public sealed class CommonOutcomeTests(CannedGatewayFixture fixture) : IClassFix
             "http404" => ((404, "Not found."), new Outcome(3, "Http error", "HTTP/1.1 404 Not Found", 404)),
             "notJson" => ((200, "<html>not an envelope</html>"), new Outcome(1, "Invalid answer: not a JSON envelope", "", 200)),
             "noBodies" => ((200, """{"version":3,"headers":[],"bodies":[]}"""), new Outcome(1, "Invalid answer: no data element", "", 200)),
-            _ => ((200, """{"version":3,"headers":[],"bodies":[{"data":[]}]}"""), new Outcome(1, "Invalid answer: no data element", "", 200)),
+            "noData" => ((200, """{"version":3,"headers":[],"bodies":[{"data":[]}]}"""), new Outcome(1, "Invalid answer: no data element", "", 200)),
+            _ => ((200, """{"version":3,"headers":[],"bodies":[{"data":[{"status":"OK"}]}]}"""),
+                new Outcome(2, name == "killToken" ? "Netrown error" : "Network error", "Answer longer than 40 bytes", 200)),
         };
         client = new ClientHost(gateway.BaseAddress);
+        if (failure == "tooLong") Engine.Net.HttpTransfer.MaxAnswerBytes = 40;
 
         var response = client.Call<object>(operation.Channel, operation.Invoke);
 
@@ -88,6 +92,32 @@ public sealed class CommonOutcomeTests(CannedGatewayFixture fixture) : IClassFix
         Assert.Empty(got);
         Assert.Empty(gateway.Requests);
         Assert.Equal([":D Network services are disabled!"], client.Log.LinesAt(LogLevel.Warning));
+    }
+
+    /// <summary>A service whose answers cannot be decoded for a reason other than bad JSON.</summary>
+    private sealed class ExhaustedDecoder : ServiceBase
+    {
+        public List<string> Delivered { get; } = new();
+
+        public void Run() => Call<object>(() => "{}", _ => throw new OutOfMemoryException(), reply =>
+        {
+            reply.Failed(out Norvane.Network.Events.Token_GetStatusEvent.Status _, out var status);
+            Delivered.Add(status);
+        });
+    }
+
+    [Fact]
+    public void A_decoder_that_fails_in_any_way_still_gives_exactly_one_response()
+    {
+        gateway.AnswerData("""{"status":"OK"}""");
+        client = new ClientHost(gateway.BaseAddress);
+        var service = new Engine.Core.GameObject("Broken").AddComponent<ExhaustedDecoder>();
+
+        service.Run();
+        client.Until(() => service.Delivered.Count > 0, maxSeconds: 10);
+        client.Host.Step();
+
+        Assert.Equal(["Invalid answer: not a JSON envelope"], service.Delivered);
     }
 
     private static string ClosedAddress()

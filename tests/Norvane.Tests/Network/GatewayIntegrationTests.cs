@@ -175,21 +175,23 @@ public sealed class GatewayIntegrationTests(LocalGatewayFixture gateway) : IClas
     }
 
     [Theory]
-    [InlineData("fault/404/", 3, "Http error", 404)]
-    [InlineData("fault/500/", 3, "Http error", 500)]
-    [InlineData("fault/refuse/", 2, "Network error", 0)]
-    [InlineData("fault/malformed/", 1, "Invalid answer: not a JSON envelope", 200)]
-    [InlineData("fault/empty/", 1, "Invalid answer: not a JSON envelope", 200)]
-    [InlineData("fault/truncate/", 1, "Invalid answer: not a JSON envelope", 200)]
-    [InlineData("nowhere/", 3, "Http error", 404)]
-    public void A_failing_gateway_still_gives_one_response(string prefix, int status, string text, long code)
+    // A lost connection or an HTTP error keeps the token held before; an unreadable answer is an error, so no token.
+    [InlineData("fault/404/", 3, "Http error", 404, "earlier")]
+    [InlineData("fault/500/", 3, "Http error", 500, "earlier")]
+    [InlineData("fault/refuse/", 2, "Network error", 0, "earlier")]
+    [InlineData("fault/malformed/", 1, "Invalid answer: not a JSON envelope", 200, null)]
+    [InlineData("fault/empty/", 1, "Invalid answer: not a JSON envelope", 200, null)]
+    [InlineData("fault/truncate/", 1, "Invalid answer: not a JSON envelope", 200, null)]
+    [InlineData("nowhere/", 3, "Http error", 404, "earlier")]
+    public void A_failing_gateway_still_gives_one_response(string prefix, int status, string text, long code, string? token)
     {
         ClientHost.Core.customDomain = gateway.BaseAddress + prefix;
+        RestAPI.Token = "earlier";
 
         var outcome = Outcome.Of(Call<Token_CreateTokenEvent.Response>(() => RestAPI.TokenService!.CreateToken(RestAPI.UUID)));
 
         Assert.Equal((status, text, code), (outcome.EventStatus, outcome.Status, outcome.Code));
-        Assert.Null(RestAPI.Token);
+        Assert.Equal(token, RestAPI.Token);
     }
 
     [Fact]

@@ -54,6 +54,23 @@ public sealed class TokenRulesTests(CannedGatewayFixture fixture) : IClassFixtur
         Assert.Equal(token, RestAPI.Token);
     }
 
+    [Theory]
+    [InlineData("createToken", "<html>not an envelope</html>")]
+    [InlineData("getStatus", """{"version":3,"headers":[],"bodies":[]}""")]
+    [InlineData("killToken", """{"version":3,"headers":[],"bodies":[{"data":[]}]}""")]
+    [InlineData("killToken", "[1,2")]
+    public void An_unreadable_answer_to_a_token_operation_is_an_error_that_forgets_the_token(string operation, string body)
+    {
+        Client();
+        RestAPI.Token = "old";
+        gateway.Answer = (200, body);
+
+        var outcome = Outcome.Of(client!.Call<object>(Operations.Named(operation).Channel, Operations.Named(operation).Invoke));
+
+        Assert.Equal(1, outcome.EventStatus);
+        Assert.Null(RestAPI.Token);
+    }
+
     [Fact]
     public void A_failed_transfer_leaves_the_token_alone()
     {

@@ -77,12 +77,10 @@ public sealed class Speaker : Component
             track.PlayOneShot(clip, volume);
             return;
         }
-        if (type == Track.Type.Music)
-        {
-            if (ReferenceEquals(clip, speaker.currentMusic)) return;
-            speaker.currentMusic = clip;
-        }
-        track.Play(clip, volume, loop, fadeInDuraion, fadeOutDuraion, easingInType, easingOutType, method, OnComplete);
+        if (type == Track.Type.Music && ReferenceEquals(clip, speaker.currentMusic)) return;
+        // A clip the track skipped (SkipNew while music plays) never became the current music.
+        var started = track.Play(clip, volume, loop, fadeInDuraion, fadeOutDuraion, easingInType, easingOutType, method, OnComplete);
+        if (started && type == Track.Type.Music) speaker.currentMusic = clip;
     }
 
     /// <summary>Plays a random clip of <paramref name="clips"/> other than the one at <paramref name="lastId"/>; returns the index chosen, or -1 for an empty list.</summary>

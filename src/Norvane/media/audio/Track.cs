@@ -80,8 +80,11 @@ public sealed class Track : Component
         Source.OutputGroup = mixerGroup;
     }
 
-    /// <summary>Plays <paramref name="clip"/>, fading out what plays first unless <paramref name="method"/> says to skip.</summary>
-    public void Play(AudioClip clip, float volume, bool loop, float fadeInDuration, float fadeOutDuration,
+    /// <summary>
+    /// Plays <paramref name="clip"/>, fading out what plays first unless <paramref name="method"/> says to
+    /// skip. True when the track took the clip; false when it was skipped.
+    /// </summary>
+    public bool Play(AudioClip clip, float volume, bool loop, float fadeInDuration, float fadeOutDuration,
         Easing.Type easingInType, Easing.Type easingOutType, Method method, Callback? OnComplete)
     {
         if (Speaker.Verbose)
@@ -89,7 +92,7 @@ public sealed class Track : Component
                 "♫ Play: Clip {0}, Loop {1}, Volume {2}, FadeInDuration {3}, FadeOutDuration {4}, EasingInType {5}, EasingOutType {6}, Method {7}, OnComplete {8}",
                 clip.Name, loop, volume, fadeInDuration, fadeOutDuration, easingInType, easingOutType, method, Describe(OnComplete)));
 
-        if (method == Method.SkipNew && Source.IsPlaying) return;
+        if (method == Method.SkipNew && Source.IsPlaying) return false;
 
         Clip = clip;
         this.OnComplete = OnComplete;
@@ -98,8 +101,9 @@ public sealed class Track : Component
         FadeInDuration = fadeInDuration;
         EasingInType = easingInType;
 
-        if (Source.IsPlaying) StartFade(0f, fadeOutDuration, easingOutType, Action.NextAfter);
+        if (Source.IsPlaying) FadeOut(fadeOutDuration, easingOutType, Action.NextAfter);
         else StartFade(volume, fadeInDuration, easingInType, Action.PlayBefore);
+        return true;
     }
 
     /// <summary>Mixes <paramref name="clip"/> once over the source; the track's clip, callback and fades stay as they are.</summary>
@@ -120,7 +124,7 @@ public sealed class Track : Component
         }
         if (Speaker.Verbose)
             Log(string.Format(CultureInfo.InvariantCulture, "♫ Stop: Clip {0}, FadeOutDuration {1}, EasingOutType {2}", Clip.Name, fadeOutDuration, easingOutType));
-        StartFade(0f, fadeOutDuration, easingOutType, Action.StopAfter);
+        FadeOut(fadeOutDuration, easingOutType, Action.StopAfter);
     }
 
     /// <summary>Clears the completion callback; the clip plays on.</summary>
@@ -201,6 +205,13 @@ public sealed class Track : Component
         Source.Volume = 0f;
         Source.Stop();
         if (fadeAction == Action.NextAfter) StartFade(Volume, FadeInDuration, EasingInType, Action.PlayBefore);
+    }
+
+    /// <summary>A clip that is faded out or replaced is not reported as ended, even when it runs out mid-fade.</summary>
+    private void FadeOut(float duration, Easing.Type easing, Action fadeAction)
+    {
+        TimerRoutine = StopRoutine(TimerRoutine);
+        StartFade(0f, duration, easing, fadeAction);
     }
 
     private void StartFade(float volume, float duration, Easing.Type easing, Action fadeAction)

@@ -55,4 +55,10 @@ public class AppState_LoadAppState
     /// <summary>Parses an answer text.</summary>
     /// <exception cref="JsonRecordException">The text is not an answer envelope.</exception>
     public ServerResponse Response(string serverResponse) => JsonRecord.Read<ServerResponse>(serverResponse, Method);
+
+    /// <summary>
+    /// True when the first data element of the answer carries <c>state</c> as a string. The record reader
+    /// turns a missing state into an empty one, and only a present one is a state.
+    /// </summary>
+    public static bool CarriesState(string serverResponse) => AnswerText.HasString(serverResponse, "state");
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Norvane.Network;
 
 /// <summary>
@@ -43,4 +45,36 @@ public interface IAnswer<TData> where TData : class
 {
     /// <summary>The first data element of the first body; null when the answer has no body or no data.</summary>
     TData? FirstData();
+}
+
+/// <summary>
+/// Questions about an answer text that the record reader cannot answer, because it reads a missing key
+/// and an empty text alike.
+/// </summary>
+internal static class AnswerText
+{
+    /// <summary>
+    /// True when the first data element of the first body holds a string at the path of keys
+    /// <paramref name="keys"/> (for example "flashvars", "token"), empty or not.
+    /// </summary>
+    public static bool HasString(string serverResponse, params string[] keys)
+    {
+        try
+        {
+            using var answer = JsonDocument.Parse(serverResponse);
+            if (answer.RootElement is not { ValueKind: JsonValueKind.Object } root
+                || !root.TryGetProperty("bodies", out var bodies) || bodies is not { ValueKind: JsonValueKind.Array } || bodies.GetArrayLength() == 0
+                || bodies[0] is not { ValueKind: JsonValueKind.Object } body
+                || !body.TryGetProperty("data", out var data) || data is not { ValueKind: JsonValueKind.Array } || data.GetArrayLength() == 0)
+                return false;
+            var element = data[0];
+            foreach (var key in keys)
+                if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(key, out element)) return false;
+            return element.ValueKind == JsonValueKind.String;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
 }

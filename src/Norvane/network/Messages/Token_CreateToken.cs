@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine.Json;
 
 namespace Norvane.Network;
@@ -68,22 +67,5 @@ public class Token_CreateToken
     /// not. The record reader cannot tell a missing token from an empty one, and only a missing one means
     /// that the gateway does not know the application.
     /// </summary>
-    public static bool IssuesToken(string serverResponse)
-    {
-        try
-        {
-            using var answer = JsonDocument.Parse(serverResponse);
-            return answer.RootElement is { ValueKind: JsonValueKind.Object } root
-                && root.TryGetProperty("bodies", out var bodies) && bodies is { ValueKind: JsonValueKind.Array } && bodies.GetArrayLength() > 0
-                && bodies[0] is { ValueKind: JsonValueKind.Object } body
-                && body.TryGetProperty("data", out var data) && data is { ValueKind: JsonValueKind.Array } && data.GetArrayLength() > 0
-                && data[0] is { ValueKind: JsonValueKind.Object } first
-                && first.TryGetProperty("flashvars", out var flashvars) && flashvars.ValueKind == JsonValueKind.Object
-                && flashvars.TryGetProperty("token", out var token) && token.ValueKind == JsonValueKind.String;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
+    public static bool IssuesToken(string serverResponse) => AnswerText.HasString(serverResponse, "flashvars", "token");
 }

@@ -72,7 +72,9 @@ public sealed class AppState : ServiceBase
     private static void CompleteLoadAppState(Reply<AppState_LoadAppState.ResponseData> reply)
     {
         string? state = null;
-        if (reply.Kind == ReplyKind.Answered && reply.Data!.status != "ERROR" && !TryDecode(reply.Data.state, out state))
+        // An answer without a state delivers none, not an empty one.
+        if (reply.Kind == ReplyKind.Answered && reply.Data!.status != "ERROR" && AppState_LoadAppState.CarriesState(reply.Text)
+            && !TryDecode(reply.Data.state, out state))
             reply = reply.AsUnreadable("Invalid answer: the state is not Base64");
         var response = new AppState_LoadAppStateEvent.Response { error = reply.Error, code = reply.Code };
         if (reply.Succeeded(data => data.status, out response.eventStatus, out response.status)) response.state = state;

@@ -12,6 +12,15 @@ public sealed partial class Token : ServiceBase
 {
     private const string UnknownApplication = "Application with given UUID not found!";
 
+    /// <summary>
+    /// For the three token operations an unreadable answer is an error like their own error markers, and
+    /// any error means "no token"; a lost connection or an HTTP error leaves the token as it was.
+    /// </summary>
+    private static void ForgetTokenIfUnreadable<TData>(Reply<TData> reply) where TData : class
+    {
+        if (reply.Kind == ReplyKind.Unreadable) RestAPI.Token = null;
+    }
+
     protected override string Service => "Token";
 
     /// <summary>Asks for a new token for the application (callers pass <see cref="RestAPI.UUID"/>).</summary>
@@ -64,6 +73,7 @@ public sealed partial class Token : ServiceBase
                 (response.eventStatus, response.status) = (Token_CreateTokenEvent.Status.Error, UnknownApplication);
             }
         }
+        ForgetTokenIfUnreadable(reply);
         Token_CreateTokenEvent.InvokeEvent(Token_CreateTokenEvent.Type.CreateToken, response);
     }
 
@@ -77,6 +87,7 @@ public sealed partial class Token : ServiceBase
             response.eventStatus = tokenStatus == "dead" ? Token_GetStatusEvent.Status.Error : Token_GetStatusEvent.Status.Ok;
             response.status = tokenStatus;
         }
+        ForgetTokenIfUnreadable(reply);
         Token_GetStatusEvent.InvokeEvent(Token_GetStatusEvent.Type.GetStatus, response);
     }
 
@@ -92,6 +103,7 @@ public sealed partial class Token : ServiceBase
             response.eventStatus = tokenStatus == "noaction" ? Token_KillTokenEvent.Status.Error : Token_KillTokenEvent.Status.Ok;
             response.status = tokenStatus;
         }
+        ForgetTokenIfUnreadable(reply);
         Token_KillTokenEvent.InvokeEvent(Token_KillTokenEvent.Type.KillToken, response);
     }
 
