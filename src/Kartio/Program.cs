@@ -6,31 +6,15 @@ using Engine.Scenes;
 using Kartio;
 using Norvane.Core;
 
-if (HostOptions.WantsHelp(args))
-{
-    Console.WriteLine("Usage: Kartio [options] [-SkipIntro]");
-    Console.WriteLine(HostOptions.Usage);
-    Console.WriteLine($"""
-          -SkipIntro                 (any argument containing "skip") go straight to the game scene on the desktop
+var description = $"""
+    Kartio, a memory card game for children.
 
-        {StartScene.SettingsFileName} beside the program, when present, overrides the core's settings:
-          {"{"} "networkServises": true, "verbose": false, "targetServer": "Custom",
-            "switchTokenKey": 0, "customDomain": "{Tikko.DefaultCustomDomain}" {"}"}
-        """);
-    return 0;
-}
-
-HostOptions options;
-try
-{
-    options = HostOptions.Parse(args);
-}
-catch (ArgumentException e)
-{
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("Run with --help to see the options.");
-    return 2;
-}
+    Any argument containing "skip" (any case), such as -SkipIntro, goes straight to the game scene on the desktop.
+    {StartScene.SettingsFileName} beside the program, when present, overrides the core's settings:
+      {"{"} "networkServises": true, "verbose": false, "targetServer": "Custom",
+        "switchTokenKey": 0, "customDomain": "{Tikko.DefaultCustomDomain}" {"}"}
+    """;
+if (HostOptions.Read(args, description, Console.Out, Console.Error, out var exitCode) is not { } options) return exitCode;
 
 var web = options.Platform == PlatformKind.WebPlayer;
 HostPageLines? page = null;
