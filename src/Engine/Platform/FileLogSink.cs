@@ -16,8 +16,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private bool _disposed;
 
     /// <summary>A sink that appends to <paramref name="path"/>, creating it and its folder when missing.</summary>
+    #pragma warning disable RS0030 // a log line is stamped with the wall-clock time it was written
     public FileLogSink(string path)
         : this(path, () => DateTimeOffset.Now)
+    #pragma warning restore RS0030
     {
     }
 
