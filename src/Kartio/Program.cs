@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.Scenes;
+using Game;
 using Kartio;
 using Norvane.Core;
 
@@ -27,13 +28,30 @@ if (web)
     page = new HostPageLines(Console.In, pageOutput);
 }
 
-PlatformInfo.Kind = options.Platform;
+// The framework's test scenes are development tools, so they run as in the editor unless told otherwise.
+PlatformInfo.Kind = options.TestScene is not null && options.Platform == PlatformKind.DesktopPlayer ? PlatformKind.Editor : options.Platform;
 PlatformLog.AddSink(new TerminalLogSink());
 
 var settings = StartScene.CoreSettings.OverriddenBy(Path.Combine(AppContext.BaseDirectory, StartScene.SettingsFileName));
 if (options.Verbose) settings = settings with { Verbose = true };
+if (options.Gateway is { } gateway) settings = settings with { CustomDomain = gateway };
+var headless = options.Headless || options.Platform == PlatformKind.DedicatedServer;
 
-var buildOrder = BuildOrder.Create(settings, page);
+IReadOnlyList<SceneDefinition> buildOrder;
+if (options.TestScene is { } testScene)
+{
+    var order = TestSceneOrder.Create(testScene, options.Gateway ?? Tikko.DefaultCustomDomain, settings, quitWhenDone: headless, out var problem);
+    if (order is null)
+    {
+        Console.Error.WriteLine(problem);
+        return HostOptions.UsageMistake;
+    }
+    buildOrder = order;
+}
+else
+{
+    buildOrder = BuildOrder.Create(settings, page);
+}
 var firstScene = 0;
 if (options.Scene is { } sceneName)
 {
@@ -45,6 +63,6 @@ if (options.Scene is { } sceneName)
     }
 }
 
-if (options.Headless || options.Platform == PlatformKind.DedicatedServer)
+if (headless)
     return RealTimeRunner.Run(buildOrder, firstScene, frames: options.Frames);
 return DesktopHost.Run(buildOrder, firstScene, options, "Kartio");

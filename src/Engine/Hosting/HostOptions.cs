@@ -112,7 +112,7 @@ public sealed record HostOptions
         };
         private readonly Option<string> _gateway = new("--gateway")
         {
-            Description = "the gateway's base address for the test scenes",
+            Description = "the gateway's base address (for the test scenes the local gateway when not given)",
             HelpName = "URL",
             CustomParser = Address,
         };
