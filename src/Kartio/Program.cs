@@ -28,8 +28,10 @@ if (web)
     page = new HostPageLines(Console.In, pageOutput);
 }
 
-// The framework's test scenes are development tools, so they run as in the editor unless told otherwise.
-PlatformInfo.Kind = options.TestScene is not null && options.Platform == PlatformKind.DesktopPlayer ? PlatformKind.Editor : options.Platform;
+// The score board tester signs in with the test account only in the editor, so its scene runs as one.
+PlatformInfo.Kind = options.TestScene == TestSceneOrder.ScoreBoard && options.Platform == PlatformKind.DesktopPlayer
+    ? PlatformKind.Editor
+    : options.Platform;
 PlatformLog.AddSink(new TerminalLogSink());
 
 var settings = StartScene.CoreSettings.OverriddenBy(Path.Combine(AppContext.BaseDirectory, StartScene.SettingsFileName));

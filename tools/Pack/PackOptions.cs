@@ -1,8 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
-using Engine.Hosting;
 using System.CommandLine.Parsing;
+using Engine.Hosting;
 using Norvane.Build;
 
 namespace Pack;
