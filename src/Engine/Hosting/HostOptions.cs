@@ -89,7 +89,7 @@ public sealed record HostOptions
         private readonly Option<string> _screenshot = new("--screenshot") { Description = "with the window: write a PNG of it to FILE ...", HelpName = "FILE" };
         private readonly Option<float> _screenshotAfter = new("--screenshot-after")
         {
-            Description = "... this many seconds after the start (default 1), then go on",
+            Description = "... this many seconds after the start, then go on",
             HelpName = "SECONDS",
             CustomParser = NonNegativeSeconds,
             DefaultValueFactory = _ => 1f,
