@@ -133,7 +133,8 @@ public sealed record HostOptions
         public (HostOptions Options, ParseResult Result) Read(IReadOnlyList<string> args)
         {
             var (options, skips) = SplitSkips(args);
-            var result = _command.Parse(options);
+            // No response files: the arguments mean to the options what they mean to the platform probe.
+            var result = _command.Parse(options, new ParserConfiguration { ResponseFileTokenReplacer = null });
             if (result.Errors.Count > 0) return (new HostOptions { Rest = skips }, result);
             var server = result.GetValue(_server);
             var platform = result.GetValue(_platform)

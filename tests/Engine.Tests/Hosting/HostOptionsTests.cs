@@ -46,6 +46,7 @@ public class HostOptionsTests
     [InlineData("--gateway ftp://127.0.0.1/", "needs an absolute http or https address", null)]
     [InlineData("--gateway http://127.0.0.1/?a=1", "needs an absolute http or https address", null)]
     [InlineData("Game", "Unrecognized command or argument 'Game'", null)]
+    [InlineData("@options.rsp", "Unrecognized command or argument '@options.rsp'", null)]
     public void A_mistake_is_named(string line, string expected, string? alsoExpected)
     {
         var mistake = Assert.Throws<ArgumentException>(() => HostOptions.Parse(line.Split(' '))).Message;
