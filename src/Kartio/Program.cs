@@ -3,34 +3,19 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.Scenes;
+using Game;
 using Kartio;
 using Norvane.Core;
 
-if (HostOptions.WantsHelp(args))
-{
-    Console.WriteLine("Usage: Kartio [options] [-SkipIntro]");
-    Console.WriteLine(HostOptions.Usage);
-    Console.WriteLine($"""
-          -SkipIntro                 (any argument containing "skip") go straight to the game scene on the desktop
+var description = $"""
+    Kartio, a memory card game for children.
 
-        {StartScene.SettingsFileName} beside the program, when present, overrides the core's settings:
-          {"{"} "networkServises": true, "verbose": false, "targetServer": "Custom",
-            "switchTokenKey": 0, "customDomain": "{Tikko.DefaultCustomDomain}" {"}"}
-        """);
-    return 0;
-}
-
-HostOptions options;
-try
-{
-    options = HostOptions.Parse(args);
-}
-catch (ArgumentException e)
-{
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("Run with --help to see the options.");
-    return 2;
-}
+    Any argument containing "skip" (any case), such as -SkipIntro, goes straight to the game scene on the desktop.
+    {StartScene.SettingsFileName} beside the program, when present, overrides the core's settings:
+      {"{"} "networkServises": true, "verbose": false, "targetServer": "Custom",
+        "switchTokenKey": 0, "customDomain": "{Tikko.DefaultCustomDomain}" {"}"}
+    """;
+if (HostOptions.Read(args, description, Console.Out, Console.Error, out var exitCode) is not { } options) return exitCode;
 
 var web = options.Platform == PlatformKind.WebPlayer;
 HostPageLines? page = null;
@@ -43,13 +28,32 @@ if (web)
     page = new HostPageLines(Console.In, pageOutput);
 }
 
-PlatformInfo.Kind = options.Platform;
+// The score board tester signs in with the test account only in the editor, so its scene runs as one.
+PlatformInfo.Kind = options.TestScene == TestSceneOrder.ScoreBoard && options.Platform == PlatformKind.DesktopPlayer
+    ? PlatformKind.Editor
+    : options.Platform;
 PlatformLog.AddSink(new TerminalLogSink());
 
 var settings = StartScene.CoreSettings.OverriddenBy(Path.Combine(AppContext.BaseDirectory, StartScene.SettingsFileName));
 if (options.Verbose) settings = settings with { Verbose = true };
+if (options.Gateway is { } gateway) settings = settings with { CustomDomain = gateway };
+var headless = options.Headless || options.Platform == PlatformKind.DedicatedServer;
 
-var buildOrder = BuildOrder.Create(settings, page);
+IReadOnlyList<SceneDefinition> buildOrder;
+if (options.TestScene is { } testScene)
+{
+    var order = TestSceneOrder.Create(testScene, options.Gateway ?? Tikko.DefaultCustomDomain, settings, quitWhenDone: headless, out var problem);
+    if (order is null)
+    {
+        Console.Error.WriteLine(problem);
+        return HostOptions.UsageMistake;
+    }
+    buildOrder = order;
+}
+else
+{
+    buildOrder = BuildOrder.Create(settings, page);
+}
 var firstScene = 0;
 if (options.Scene is { } sceneName)
 {
@@ -61,6 +65,6 @@ if (options.Scene is { } sceneName)
     }
 }
 
-if (options.Headless || options.Platform == PlatformKind.DedicatedServer)
+if (headless)
     return RealTimeRunner.Run(buildOrder, firstScene, frames: options.Frames);
 return DesktopHost.Run(buildOrder, firstScene, options, "Kartio");

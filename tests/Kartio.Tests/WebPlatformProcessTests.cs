@@ -9,26 +9,9 @@ public sealed class WebPlatformProcessTests : IDisposable
     private const string Token = "tok-9f8e7d";
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
-    private readonly string dataHome = Path.Combine(Path.GetTempPath(), "kartio-web-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dataHome = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
-    }
-
-    private static string ProgramPath()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "Kartio.dll");
-        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Kartio.runtimeconfig.json"))) return beside;
-        // Otherwise the program's own build output, found from the repository root.
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Kartio.slnx"))) continue;
-            var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-            return Path.Combine(dir.FullName, "src", "Kartio", "bin", configuration, "net10.0", "Kartio.dll");
-        }
-        throw new FileNotFoundException("Kartio.dll was not found; build the Kartio project first.");
-    }
+    public void Dispose() => dataHome.Dispose();
 
     [Fact]
     public async Task The_page_starts_the_application_gets_a_login_request_answers_it_and_ending_its_input_quits()
@@ -38,13 +21,13 @@ public sealed class WebPlatformProcessTests : IDisposable
         var loggedIn = $$$"""{"flashvars":{"token":"{{{Token}}}","sessionTicket":5},"player":{"logged":"true","nick":"demo"}}""";
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { ProgramPath(), "--platform", "web", "--headless", "--verbose" },
+            ArgumentList = { BuiltProgram.Path("Kartio", "src/Kartio"), "--platform", "web", "--headless", "--verbose" },
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             StandardOutputEncoding = Encoding.UTF8,
             StandardErrorEncoding = Encoding.UTF8,
-            Environment = { ["XDG_DATA_HOME"] = dataHome, ["NO_COLOR"] = "1" },
+            Environment = { ["XDG_DATA_HOME"] = dataHome.Path, ["NO_COLOR"] = "1" },
         };
         using var program = Process.Start(start)!;
         var errors = new StringBuilder();

@@ -20,9 +20,11 @@ public class PackOptionsTests
     [InlineData("android --version 1", "Unknown package")]
     [InlineData("1 --version 1", "Unknown package")]
     [InlineData("webgl", "needs --version")]
-    [InlineData("server --version", "needs a value")]
+    [InlineData("server --version", "Required argument missing for option: '--version'")]
+    [InlineData("webgl --title --version 1.0.0", "The option --title needs a value; it is followed by the option --version.")]
     [InlineData("contest --version 1 --title T", "takes no --title")]
-    [InlineData("webgl --version 1 --colour red", "Unknown option")]
+    [InlineData("webgl --version 1 --colour red", "Unrecognized command or argument '--colour'")]
+    [InlineData("webgl --versoin 1", "'--versoin' was not matched. Did you mean one of the following?")]
     public void A_mistake_is_named(string line, string expected)
     {
         var (options, error) = PackOptions.Parse(line.Length == 0 ? [] : line.Split(' '));

@@ -15,12 +15,7 @@ public sealed class PackRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    private static string SamplePath()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Kartio.slnx"))) folder = folder.Parent;
-        return Path.Combine(folder!.FullName, "samples", "portal-project");
-    }
+    private static string SamplePath() => Repository.File(Path.Combine("samples", "portal-project"));
 
     private static void CopyTree(string from, string to)
     {

@@ -31,7 +31,7 @@ internal sealed class ConsoleReport : ILogSink
         {
             EndProgress();
             if (level == LogLevel.Error) Errors++;
-            var text = _terminal ? RichText.Ansi(line) : RichText.Plain(line);
+            var text = _terminal ? TerminalLogSink.ToAnsi(line) : RichText.Strip(line);
             (level == LogLevel.Error ? _error : _out).WriteLine(text);
         }
     }

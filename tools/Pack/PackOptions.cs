@@ -1,3 +1,8 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using Engine.Hosting;
 using Norvane.Build;
 
 namespace Pack;
@@ -29,40 +34,24 @@ internal sealed record PackOptions
     public static (PackOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
         if (args.Count == 0) return (null, "Name a package to make.");
-        if (args.Any(a => a is "--help" or "-h" or "help")) return (new PackOptions { Help = true }, null);
-        if (!Enum.TryParse<PackProduct>(args[0], ignoreCase: true, out var product) || !Enum.IsDefined(product) || args[0].Any(char.IsDigit))
-            return (null, $"Unknown package \"{args[0]}\"; choose webgl, contest, ios or server.");
+        if (args[0] == "help") return (new PackOptions { Help = true }, null);
+        var grammar = new Grammar();
+        var result = grammar.Command.Parse(args);
+        if (result.Action is HelpAction) return (new PackOptions { Help = true }, null);
+        if (result.Errors.Count > 0) return (null, CommandLineMistakes.Describe(result));
 
-        var options = new PackOptions { Product = product };
-        for (var i = 1; i < args.Count; i++)
+        var product = result.GetValue(grammar.Product);
+        var options = new PackOptions
         {
-            var name = args[i];
-            string? value = null;
-            var equals = name.IndexOf('=');
-            if (name.StartsWith("--", StringComparison.Ordinal) && equals > 0)
-            {
-                value = name[(equals + 1)..];
-                name = name[..equals];
-            }
-            else if (i + 1 < args.Count)
-            {
-                value = args[++i];
-            }
-            if (value is null) return (null, $"The option {name} needs a value.");
-
-            switch (name)
-            {
-                case "--root": options = options with { Root = value }; break;
-                case "--version": options = options with { Version = value }; break;
-                case "--title": options = options with { Title = value }; break;
-                case "--app-config": options = options with { ApplicationConfigPath = value }; break;
-                case "--contest-config": options = options with { ContestConfigPath = value }; break;
-                case "--portal-domain": options = options with { PortalDomain = value }; break;
-                case "--art-domain": options = options with { ArtDomain = value }; break;
-                default: return (null, $"Unknown option \"{name}\".");
-            }
-        }
-
+            Product = product,
+            Root = result.GetValue(grammar.Root) ?? ".",
+            Version = result.GetValue(grammar.Version),
+            Title = result.GetValue(grammar.Title),
+            ApplicationConfigPath = result.GetValue(grammar.ApplicationConfig),
+            ContestConfigPath = result.GetValue(grammar.ContestConfig),
+            PortalDomain = result.GetValue(grammar.PortalDomain) ?? PortalDomains.DefaultBrand,
+            ArtDomain = result.GetValue(grammar.ArtDomain) ?? PortalDomains.DefaultArt,
+        };
         if (options.Title is not null && product is not (PackProduct.Webgl or PackProduct.Server))
             return (null, $"The {Name(product)} package takes no --title.");
         if (string.IsNullOrWhiteSpace(options.Version) && product is not PackProduct.Ios)
@@ -70,12 +59,75 @@ internal sealed record PackOptions
         return (options, null);
     }
 
+    /// <summary>Writes the tool's help: the packages, the options and the exit codes.</summary>
+    public static void WriteHelp(TextWriter output) =>
+        new Grammar().Command.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
+
+    /// <summary>The tool's package argument and options.</summary>
+    private sealed class Grammar
+    {
+        public readonly Argument<PackProduct> Product = new("package")
+        {
+            Description = "webgl, contest, ios or server (see above)",
+            HelpName = "package",
+            CustomParser = ProductFrom,
+        };
+        public readonly Option<string> Root = new("--root") { Description = "the project root (default: the current folder)", HelpName = "PATH" };
+        public readonly Option<string> Version = new("--version")
+        {
+            Description = "the build's version, written into the configuration files (needed by webgl, contest and server; ios does not use it)",
+            HelpName = "TEXT",
+        };
+        public readonly Option<string> Title = new("--title")
+        {
+            Description = "the application title shown in the log (webgl and server; default: the configuration record's name)",
+            HelpName = "TEXT",
+        };
+        public readonly Option<string> ApplicationConfig = new("--app-config")
+        {
+            Description = $"the application configuration asset (default: <root>/{DefaultConfigFolder}/ApplicationConfig.json)",
+            HelpName = "PATH",
+        };
+        public readonly Option<string> ContestConfig = new("--contest-config")
+        {
+            Description = $"the contest configuration asset (default: <root>/{DefaultConfigFolder}/ContestConfig.json)",
+            HelpName = "PATH",
+        };
+        public readonly Option<string> PortalDomain = new("--portal-domain")
+        {
+            Description = $"the brand portal's domain in the publication addresses (default: {PortalDomains.DefaultBrand})",
+            HelpName = "NAME",
+        };
+        public readonly Option<string> ArtDomain = new("--art-domain")
+        {
+            Description = $"the art portal's domain in the publication addresses (default: {PortalDomains.DefaultArt})",
+            HelpName = "NAME",
+        };
+
+        public Grammar()
+        {
+            Command = new RootCommand(Description) { Product, Root, Version, Title, ApplicationConfig, ContestConfig, PortalDomain, ArtDomain };
+            // --version is the build's version here, not the tool's.
+            foreach (var shown in Command.Options.OfType<VersionOption>().ToList()) Command.Options.Remove(shown);
+            CommandLineMistakes.RefuseOptionsAsValues(Command);
+        }
+
+        public RootCommand Command { get; }
+
+        private static PackProduct ProductFrom(ArgumentResult argument)
+        {
+            var value = argument.Tokens[0].Value;
+            if (Enum.TryParse<PackProduct>(value, ignoreCase: true, out var product) && Enum.IsDefined(product) && !value.Any(char.IsDigit))
+                return product;
+            argument.AddError($"Unknown package \"{value}\"; choose webgl, contest, ios or server.");
+            return default;
+        }
+    }
+
     public static string Name(PackProduct product) => product.ToString().ToLowerInvariant();
 
-    public const string Usage = """
-        Makes the portal packages and hand-over archives of a project.
-
-        Usage: pack <package> [options]     (run from the project root, or name it with --root)
+    private const string Description = """
+        Makes the portal packages and hand-over archives of a project (run from the project root, or name it with --root).
 
         Packages:
           webgl     the web application package out/<packageName>.zip: the web build's files from
@@ -86,22 +138,6 @@ internal sealed record PackOptions
           ios       the iOS project export out/ios as out/Project_iOS.zip
           server    the server build out/server, without its debug information, as
                     out/Multiplayer_<application version>.zip
-
-        Options:
-          --root PATH            the project root (default: the current folder)
-          --version TEXT         the build's version, written into the configuration files
-                                 (needed by webgl, contest and server; ios does not use it)
-          --title TEXT           the application title shown in the log (webgl and server;
-                                 default: the configuration record's name)
-          --app-config PATH      the application configuration asset
-                                 (default: <root>/dev/Template-Vexel-III/Assets/Config/ApplicationConfig.json)
-          --contest-config PATH  the contest configuration asset
-                                 (default: <root>/dev/Template-Vexel-III/Assets/Config/ContestConfig.json)
-          --portal-domain NAME   the brand portal's domain in the publication addresses
-                                 (default: www.tikko.example)
-          --art-domain NAME      the art portal's domain in the publication addresses
-                                 (default: art.tikko.example)
-          -h, --help             show this text
 
         Exit status: 0 when the package was written, 1 when it could not be made, 2 for a usage mistake.
         """;

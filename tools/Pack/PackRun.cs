@@ -24,7 +24,7 @@ internal static class PackRun
         }
         if (options.Help)
         {
-            output.WriteLine(PackOptions.Usage);
+            PackOptions.WriteHelp(output);
             return Written;
         }
 

@@ -37,7 +37,7 @@ public sealed class GameObject
 
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (_parent?.ActiveInHierarchy ?? true);
 
-    /// <summary>Set by <see cref="Destroy"/>; a destroyed object gets no further callbacks.</summary>
+    /// <summary>Set by <see cref="Destroy(GameObject)"/>; a destroyed object gets no further callbacks.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Marked objects and their children are kept when another scene loads.</summary>

@@ -84,12 +84,12 @@ public sealed class HeadlessHost : IDisposable
     public void RunUntil(Func<bool> condition, double maxSeconds = 30, TimeSpan? realTimeLimit = null, Func<bool>? outsideWorkPending = null)
     {
         var limit = realTimeLimit ?? TimeSpan.FromSeconds(60);
-        var started = System.Diagnostics.Stopwatch.StartNew();
+        var realTime = new StopwatchClock();
         var end = Clock.Seconds + maxSeconds;
         while (!condition())
         {
             if (Clock.Seconds >= end) throw new TimeoutException($"The condition did not hold within {maxSeconds} s of stepped time.");
-            if (started.Elapsed > limit) throw new TimeoutException($"The condition did not hold within {limit.TotalSeconds} s of real time.");
+            if (realTime.Seconds > limit.TotalSeconds) throw new TimeoutException($"The condition did not hold within {limit.TotalSeconds} s of real time.");
             if (outsideWorkPending?.Invoke() == true && !MainThreadQueue.HasPending)
             {
                 MainThreadQueue.WaitForWork(TimeSpan.FromMilliseconds(20));

@@ -9,7 +9,7 @@ namespace Engine.Hosting;
 /// <summary>
 /// Runs scenes without a window in real time: for a dedicated server or a headless run of the program.
 /// Frames follow the target frame rate (60 when none is set); the loop ends when the application quits,
-/// after a given number of frames, or when <paramref name="stop"/> is cancelled.
+/// after a given number of frames, or when the stop token is cancelled.
 /// </summary>
 public static class RealTimeRunner
 {

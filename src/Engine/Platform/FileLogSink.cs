@@ -15,9 +15,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter? _writer;
     private bool _disposed;
 
+#pragma warning disable RS0030 // a log line is stamped with the wall-clock time it was written
     /// <summary>A sink that appends to <paramref name="path"/>, creating it and its folder when missing.</summary>
     public FileLogSink(string path)
         : this(path, () => DateTimeOffset.Now)
+#pragma warning restore RS0030
     {
     }
 

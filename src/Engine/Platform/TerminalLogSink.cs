@@ -57,7 +57,7 @@ public sealed class TerminalLogSink : ILogSink
     }
 
     /// <summary>Turns the rich-text tags of <paramref name="text"/> into terminal escape sequences.</summary>
-    internal static string ToAnsi(string text)
+    public static string ToAnsi(string text)
     {
         if (text.IndexOf('<') < 0) return text;
         var builder = new StringBuilder(text.Length + 32);

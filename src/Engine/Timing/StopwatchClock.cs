@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+#pragma warning disable RS0030 // the real clock itself, the one the hosts run on
+
 namespace Engine.Timing;
 
 /// <summary>Real elapsed time for the desktop host; the only place the engine reads a wall timer.</summary>

@@ -81,7 +81,9 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
             case FaultKind.Empty:
                 return new Outcome(StatusCodes.Status200OK, "application/json; charset=utf-8", [], "empty (fault)");
             case FaultKind.Delay:
+#pragma warning disable RS0030 // the delay fault holds the answer back for real
                 await Task.Delay(route.Fault.Value, context.RequestAborted);
+#pragma warning restore RS0030
                 break;
         }
 

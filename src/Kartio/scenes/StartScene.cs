@@ -50,7 +50,8 @@ public static class StartScene
         page?.Open();
     }
 
-    private static T Load<T>(Func<string, T> load, string fileName) where T : new()
+    /// <summary>A configuration record from <see cref="ConfigFolder"/>; the built-in defaults when the file is unusable.</summary>
+    internal static T Load<T>(Func<string, T> load, string fileName) where T : new()
     {
         try
         {

@@ -57,7 +57,9 @@ public static partial class Packager
         for (var i = 0; i < files.Count; i++)
         {
             var entry = archive.CreateEntry(files[i].Entry, CompressionLevel.NoCompression);
+#pragma warning disable RS0030 // archive entries carry the time they were packed
             entry.LastWriteTime = DateTimeOffset.Now;
+#pragma warning restore RS0030
             KeepUnixMode(entry, files[i].File);
             using (var input = new FileStream(files[i].File, FileMode.Open, FileAccess.Read, FileShare.Read,
                        FileBufferSize, FileOptions.SequentialScan))

@@ -93,7 +93,9 @@ public sealed partial class Tikko : Component
 
     private void InitialiseServices()
     {
+#pragma warning disable RS0030 // the start time is the local time of day the core started, the base of score signatures
         StartTime = DateTime.Now;
+#pragma warning restore RS0030
         Startup.Start();
         container ??= new IntegrativeContainer();
         if (restApi is null && networkServises && !Spy.PlatformWebGL)

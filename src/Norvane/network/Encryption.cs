@@ -77,9 +77,11 @@ public static class Encryption
     internal static string SignaturePath() =>
         Path.GetFullPath(Path.Combine(UserData.Folder, pathSignature.Replace('\\', Path.DirectorySeparatorChar)));
 
+#pragma warning disable RS0030 // the signature carries the local time since start, which the gateway checks
     /// <summary>Milliseconds from the core's start to now on the local clock, rounded half to even.</summary>
     private static long CalculateMilliseconds() =>
         (long)Math.Round((DateTime.Now - Tikko.StartTime).TotalMilliseconds, MidpointRounding.ToEven);
+#pragma warning restore RS0030
 
     /// <summary>SHA-256 of "token|secret|milliseconds|json" as 64 lower-case hexadecimal digits.</summary>
     internal static string EncodeSignature(string? token, string? secret, long milliseconds, string json) =>

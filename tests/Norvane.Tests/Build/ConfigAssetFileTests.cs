@@ -16,13 +16,7 @@ public sealed class ConfigAssetFileTests : IDisposable
         return path;
     }
 
-    internal static string RepositoryFile(string relative)
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !System.IO.File.Exists(Path.Combine(folder.FullName, "Kartio.slnx"))) folder = folder.Parent;
-        Assert.NotNull(folder);
-        return Path.Combine(folder.FullName, relative);
-    }
+    internal static string RepositoryFile(string relative) => Repository.File(relative);
 
     [Theory]
     [InlineData(null)]

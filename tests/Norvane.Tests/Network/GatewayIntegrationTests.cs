@@ -8,16 +8,16 @@ namespace Norvane.Tests.Network;
 
 /// <summary>Every operation through the real client against the real local gateway on loopback.</summary>
 [Collection("Statics")]
-public sealed class GatewayIntegrationTests(LocalGatewayFixture gateway) : IClassFixture<LocalGatewayFixture>, IDisposable
+public sealed class GatewayIntegrationTests(TestGateway gateway) : IClassFixture<TestGateway>, IDisposable
 {
-    private readonly ClientHost client = Started(gateway.BaseAddress);
+    private readonly ClientHost client = Started(gateway);
 
     public void Dispose() => client.Dispose();
 
-    private static ClientHost Started(string baseAddress)
+    private static ClientHost Started(TestGateway gateway)
     {
-        var host = new ClientHost(baseAddress, secret: LocalGatewayFixture.Secret);
-        GatewaySettings.CounterConstant = LocalGatewayFixture.CounterConstant;
+        var host = new ClientHost(gateway.BaseAddress, secret: gateway.Demo.SigningSecret!);
+        GatewaySettings.CounterConstant = gateway.Demo.CounterConstant!.Value;
         return host;
     }
 
@@ -26,7 +26,7 @@ public sealed class GatewayIntegrationTests(LocalGatewayFixture gateway) : IClas
     private void LogIn(string nick = "demo")
     {
         Assert.Equal(Token_CreateTokenEvent.Status.Ok, Call<Token_CreateTokenEvent.Response>(() => RestAPI.TokenService!.CreateToken(RestAPI.UUID)).eventStatus);
-        var login = Call<Token_LoginEvent.Response>(() => RestAPI.TokenService!.Login(new Credentials(nick, LocalGatewayFixture.Password), RestAPI.Token, true));
+        var login = Call<Token_LoginEvent.Response>(() => RestAPI.TokenService!.Login(new Credentials(nick, gateway.Demo.Password), RestAPI.Token, true));
         Assert.Equal((Token_LoginEvent.Status.Ok, true, nick), (login.eventStatus, RestAPI.UserLogged, RestAPI.UserNick));
     }
 
@@ -44,7 +44,7 @@ public sealed class GatewayIntegrationTests(LocalGatewayFixture gateway) : IClas
         var wrong = Call<Token_LoginEvent.Response>(() => RestAPI.TokenService!.Login(new Credentials("demo", "wrong"), RestAPI.Token, true));
         Assert.Equal((Token_LoginEvent.Status.Error, "fail", false), (wrong.eventStatus, wrong.status, RestAPI.UserLogged));
 
-        var login = Call<Token_LoginEvent.Response>(() => RestAPI.TokenService!.Login(new Credentials("demo", LocalGatewayFixture.Password), RestAPI.Token, true));
+        var login = Call<Token_LoginEvent.Response>(() => RestAPI.TokenService!.Login(new Credentials("demo", gateway.Demo.Password), RestAPI.Token, true));
         Assert.Equal((Token_LoginEvent.Status.Ok, true, "demo"), (login.eventStatus, RestAPI.UserLogged, RestAPI.UserNick));
         Assert.Equal("logged", Call<Token_GetStatusEvent.Response>(() => RestAPI.TokenService!.GetStatus(RestAPI.Token)).status);
 
@@ -116,7 +116,7 @@ public sealed class GatewayIntegrationTests(LocalGatewayFixture gateway) : IClas
         LogIn();
         ClientHost.Core.applicationConfig.section_signature.secret = "not-the-secret";
         var forged = Encryption.ScoreEvnelopeSigned(RestAPI.Token, "memory", 99999, null);
-        ClientHost.Core.applicationConfig.section_signature.secret = LocalGatewayFixture.Secret;
+        ClientHost.Core.applicationConfig.section_signature.secret = gateway.Demo.SigningSecret!;
         var otherToken = Encryption.ScoreEvnelopeSigned("someone-else", "memory", 99999, null);
 
         foreach (var envelope in new[] { forged, otherToken })
@@ -137,7 +137,7 @@ public sealed class GatewayIntegrationTests(LocalGatewayFixture gateway) : IClas
         Assert.Equal((Metric_IncrementCounterEvent.Status.Ok, "OK"), (increased.eventStatus, increased.status));
         Assert.Equal(before.count + 2, Call<Metric_GetCounterEvent.Response>(() => RestAPI.MetricService!.GetCounter("levelsCompleted", RestAPI.Token)).count);
 
-        GatewaySettings.CounterConstant = LocalGatewayFixture.CounterConstant + 1;
+        GatewaySettings.CounterConstant = gateway.Demo.CounterConstant!.Value + 1;
         var refused = Call<Metric_IncrementCounterEvent.Response>(() => RestAPI.MetricService!.IncrementCounter("levelsCompleted", 1, RestAPI.Token));
         Assert.Equal((Metric_IncrementCounterEvent.Status.Error, "ERROR"), (refused.eventStatus, refused.status));
     }

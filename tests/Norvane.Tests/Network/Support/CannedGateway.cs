@@ -1,12 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Norvane.Tests.Network.Support;
 
@@ -18,16 +12,10 @@ internal sealed class CannedGateway : IAsyncDisposable
 {
     public sealed record Received(string Path, string? ContentType, string Body);
 
-    private readonly WebApplication app;
-
-    private CannedGateway(WebApplication app, string baseAddress)
-    {
-        this.app = app;
-        BaseAddress = baseAddress;
-    }
+    private LoopbackApp app = null!;
 
     /// <summary>Where the server listens, ending in "/".</summary>
-    public string BaseAddress { get; }
+    public string BaseAddress => app.BaseAddress;
 
     public ConcurrentQueue<Received> Requests { get; } = new();
 
@@ -39,24 +27,17 @@ internal sealed class CannedGateway : IAsyncDisposable
 
     public static async Task<CannedGateway> StartAsync()
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        var app = builder.Build();
-        CannedGateway? gateway = null;
-        app.Run(async context =>
+        var gateway = new CannedGateway();
+        gateway.app = await LoopbackApp.StartAsync(async context =>
         {
             using var reader = new StreamReader(context.Request.Body, Encoding.UTF8);
             var body = await reader.ReadToEndAsync();
-            gateway!.Requests.Enqueue(new Received(context.Request.Path.Value ?? "", context.Request.ContentType, body));
+            gateway.Requests.Enqueue(new Received(context.Request.Path.Value ?? "", context.Request.ContentType, body));
             var (status, text) = gateway.Answer;
             context.Response.StatusCode = status;
             context.Response.ContentType = "application/json";
             await context.Response.WriteAsync(text);
         });
-        await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        gateway = new CannedGateway(app, address.TrimEnd('/') + "/");
         return gateway;
     }
 
@@ -68,9 +49,5 @@ internal sealed class CannedGateway : IAsyncDisposable
         return all[0];
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        await app.StopAsync();
-        await app.DisposeAsync();
-    }
+    public ValueTask DisposeAsync() => app.DisposeAsync();
 }

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Gateway;
 
-namespace Kartio.Tests.TestScenes.Support;
+namespace TestSupport;
 
 /// <summary>
 /// The local gateway with the demo application on a free loopback port and its own database. The
@@ -10,7 +10,7 @@ namespace Kartio.Tests.TestScenes.Support;
 /// </summary>
 public sealed class TestGateway : IAsyncLifetime
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "kartio-testscene-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new();
 
     public DemoSettings Demo { get; } = new()
     {
@@ -26,7 +26,7 @@ public sealed class TestGateway : IAsyncLifetime
     public async Task InitializeAsync() => Server = await GatewayServer.StartAsync(new GatewayOptions
     {
         Url = "http://127.0.0.1:0",
-        DatabasePath = Path.Combine(folder, "gateway.db"),
+        DatabasePath = folder.File("gateway.db"),
         SeedDemo = true,
         Demo = Demo,
         PasswordIterations = 100_000,
@@ -35,13 +35,6 @@ public sealed class TestGateway : IAsyncLifetime
     public async Task DisposeAsync()
     {
         await Server.StopAsync();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
+        folder.Dispose();
     }
 }
