@@ -62,7 +62,8 @@ public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiv
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (!interactive) return;
+        // Two cards up means the table waits for their judgement, whatever a card's own flag says.
+        if (!interactive || GameModel.Instance is { openCards.Count: >= 2 }) return;
         Open();
         interactive = false;
         GameModel.Instance?.CardClicked(this);
@@ -76,7 +77,8 @@ public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiv
 
     public void HideCompleted() => GameModel.Instance?.HideCardCompleted(this);
 
-    public void MoveInCompleted() => interactive = true;
+    /// <summary>A card that arrives while two cards are up stays off; the table switches it on with the others.</summary>
+    public void MoveInCompleted() => interactive = Cards.Instance?.cardsEnabled ?? true;
 
     public void MoveOutCompleted() => GameModel.Instance?.CardMoveOutCompleted();
 

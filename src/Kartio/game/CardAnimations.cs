@@ -57,6 +57,9 @@ public static class CardAnimations
             // A little lift while it turns, so the flip feels like picking the card up.
             new FloatTrack("", AnimatedProperty.ScaleY, new(0f, 1f, Interpolation.EaseOut), new(Half, 1.1f, Interpolation.EaseIn), new(FlipLength, 1f)),
             new ActiveTrack(FrontPath, new Keyframe<bool>(0f, !faceUp), new Keyframe<bool>(Half, faceUp)),
+            // A card pressed while it is still coming in leaves its tilt and fade behind.
+            new FloatTrack("", AnimatedProperty.Rotation, new Keyframe<float>(0f, 0f)),
+            new FloatTrack("", AnimatedProperty.Alpha, new Keyframe<float>(0f, 1f)),
         ];
         return new AnimationState(name, tracks, [new AnimationEvent(FlipLength, end)], FlipLength);
     }

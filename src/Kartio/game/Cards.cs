@@ -24,6 +24,9 @@ public sealed class Cards : Component
     /// <summary>The scale of every card in this level.</summary>
     public float scaleRatio = 1f;
 
+    /// <summary>False from <see cref="DisableAllCards"/> to the next <see cref="EnableCardsLeft"/>; cards that finish coming in meanwhile stay off.</summary>
+    public bool cardsEnabled = true;
+
     /// <summary>Random numbers for picking the pictures; tests may seed it.</summary>
     internal static Random Random = new();
 
@@ -120,12 +123,14 @@ public sealed class Cards : Component
 
     public void DisableAllCards()
     {
+        cardsEnabled = false;
         Left?.DisableAllCards();
         Right?.DisableAllCards();
     }
 
     public void EnableCardsLeft()
     {
+        cardsEnabled = true;
         Left?.EnableCardsLeft();
         Right?.EnableCardsLeft();
     }
