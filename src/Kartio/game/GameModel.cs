@@ -48,16 +48,19 @@ public sealed class GameModel : Component
         cardsCompleted = 0;
         cardsMovedOut = 0;
         minDifficulty = AppConfig.minDifficulty;
-        var d = Director.difficulty;
+        var d = Dealt;
         totalCards = d * d;
         openCards = new List<Card>();
         SetButtons();
         MusicPlayer.Instance?.PlayMusic();
     }
 
+    /// <summary>The grid side on the table: the director's difficulty unless the set is too small for it.</summary>
+    private static int Dealt => Cards.Instance?.dealtDifficulty ?? Director.difficulty;
+
     private void SetButtons()
     {
-        var d = Director.difficulty;
+        var d = Dealt;
         if (d <= minDifficulty) SetClickable(prevArrow, false);
         else if (d >= maxDifficulty) SetClickable(nextArrow, false);
         if (Director.Instance?.kartioCount == 1) backButton?.SetActive(false);
@@ -138,10 +141,14 @@ public sealed class GameModel : Component
         if (cardsMovedOut == 2 * totalCards) ChangeDifficulty(1);
     }
 
-    /// <summary>Changes the difficulty by <paramref name="dir"/>, never past the largest table, and deals again.</summary>
+    /// <summary>
+    /// Changes the difficulty by <paramref name="dir"/> from the table on show, never past the largest table,
+    /// and deals again. Going up never lowers a difficulty reached on a larger set.
+    /// </summary>
     public void ChangeDifficulty(int dir)
     {
-        Director.difficulty = Math.Min(Director.difficulty + dir, maxDifficulty);
+        var next = Math.Min(Dealt + dir, maxDifficulty);
+        Director.difficulty = dir > 0 ? Math.Max(Director.difficulty, next) : next;
         Director.StartGame();
     }
 }

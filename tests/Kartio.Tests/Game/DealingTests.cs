@@ -93,16 +93,28 @@ public sealed class DealingTests : IDisposable
         Assert.Equal(max, GameStage.Model.maxDifficulty);
     }
 
-    [Fact]
-    public void A_difficulty_carried_over_to_a_smaller_set_plays_the_largest_table_that_set_fills()
+    [Theory]
+    [InlineData(16, 5, 4)]
+    [InlineData(4, 3, 2)]
+    public void A_set_too_small_for_the_difficulty_plays_its_largest_table_and_the_next_set_gets_the_difficulty_reached(int items, int d, int table)
     {
-        _files.Set(0, items: 16);
-        _stage = new GameStage(_files).Start(difficulty: 5);
+        _files.Set(0, items).Set(1, items: 30);
+        _stage = new GameStage(_files).Start(difficulty: d);
         _stage.Host.Step();
+        Assert.Equal(table * table, GameStage.Model.totalCards);
+        Assert.Equal(2 * table * table, GameStage.AllCards.Count);
 
-        Assert.Equal(4, Director.difficulty);
-        Assert.Equal(16, GameStage.Model.totalCards);
-        Assert.Equal(32, GameStage.AllCards.Count);
+        // Finishing the small table deals it again, and the difficulty reached stays for a larger set.
+        _stage.PlayLevel();
+        var model = GameStage.Model;
+        _stage.Host.RunUntil(() => GameModel.Instance != model && GameModel.Instance!.totalCards > 0, maxSeconds: 4);
+        Assert.Equal(table * table, GameStage.Model.totalCards);
+        Assert.Equal(d, Director.difficulty);
+
+        Director.kartioIndex = 1;
+        Director.StartGame();
+        _stage.Host.Step(2);
+        Assert.Equal(d * d, GameStage.Model.totalCards);
     }
 
     [Fact]
