@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Interface;
 using Engine.Platform;
+using Engine.Rendering;
 using Norvane.Core;
 using Norvane.Network;
 
@@ -24,6 +25,9 @@ public sealed class DirectorTests : IDisposable
     public void With_one_picture_set_the_menu_is_skipped_and_the_back_button_hidden()
     {
         _stage = new GameStage(_files.Set(0)).Start(BuildOrder.Menu);
+        // The menu the director leaves at once draws nothing of its own in its one frame.
+        Assert.Empty(World.FindAll<TextField>());
+        Assert.Empty(World.FindAll<SpriteRenderer>());
         _stage.Host.Step(2);
 
         Assert.Equal(BuildOrder.Game, GameStage.Active);
@@ -63,6 +67,11 @@ public sealed class DirectorTests : IDisposable
         _stage.Host.Step();
         Director.difficulty = 4;
         var thumb = World.FindAll<Thumb>().Single(t => t.id == 1);
+        Assert.Empty(World.FindAll<TextField>());
+        // A partly filled row stands in the middle of the view, its thumbnails drawn at their size in world units.
+        var xs = World.FindAll<Thumb>().Select(t => t.Transform.Position.X).ToList();
+        Assert.Equal(0f, xs.Min() + xs.Max(), 4);
+        Assert.Equal(Thumb.Size, thumb.GetComponent<SpriteRenderer>()!.WorldBounds.Size.X, 4);
 
         _stage.Host.MoveMouse(HeadlessHost.ScreenPointOf(thumb.Transform.Position));
         _stage.Host.Step();
@@ -72,7 +81,9 @@ public sealed class DirectorTests : IDisposable
         Assert.Equal(new Vector3(1f, 1f, 0), thumb.Transform.LocalScale);
 
         _stage.Host.ClickWorld(thumb.Transform.Position);
-        _stage.Host.Step(2);
+        _stage.Host.Step();
+        Assert.Equal(new Vector3(0.92f, 0.92f, 0), thumb.Transform.LocalScale);
+        _stage.Host.Step();
         Assert.Equal(BuildOrder.Game, GameStage.Active);
         Assert.Equal(1, Director.kartioIndex);
         Assert.Equal(4, Director.difficulty);
