@@ -39,9 +39,9 @@ public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiv
         id = sprite?.Name ?? "";
         this.side = side;
         var face = front?.GetComponent<SpriteRenderer>();
-        if (face is not null) face.Sprite = sprite;
+        if (face is not null) face.Sprite = WorldSized.Of(sprite, GameScene.CardSize);
         var back = GetComponent<SpriteRenderer>();
-        if (back is not null) back.Sprite = ResourceLoader.LoadSprite(PictureSet.Sprite(Director.kartioIndex, "CardBack"));
+        if (back is not null) back.Sprite = WorldSized.Of(ResourceLoader.LoadSprite(PictureSet.Sprite(Director.kartioIndex, "CardBack")), GameScene.CardSize);
     }
 
     public void Open()

@@ -22,7 +22,8 @@ public static class CardAnimations
     public const string FrontPath = "Front";
 
     public const float MoveInLength = 0.35f;
-    public const float FlipLength = 0.3f;
+    /// <summary>Long enough for a young child to follow the turn and see the picture arrive.</summary>
+    public const float FlipLength = 0.45f;
     public const float MoveOutLength = 0.4f;
 
     private const float Half = FlipLength * 0.5f;
@@ -51,16 +52,21 @@ public static class CardAnimations
 
     private static AnimationState MakeFlip(string name, string end, bool faceUp)
     {
-        AnimationTrack[] tracks =
-        [
+        var tracks = new List<AnimationTrack>
+        {
             new FloatTrack("", AnimatedProperty.ScaleX, new(0f, 1f, Interpolation.EaseIn), new(Half, 0f, Interpolation.EaseOut), new(FlipLength, 1f)),
             // A little lift while it turns, so the flip feels like picking the card up.
             new FloatTrack("", AnimatedProperty.ScaleY, new(0f, 1f, Interpolation.EaseOut), new(Half, 1.1f, Interpolation.EaseIn), new(FlipLength, 1f)),
+            new FloatTrack("", AnimatedProperty.PositionY, new(0f, 0f, Interpolation.EaseOut), new(Half, 0.15f, Interpolation.EaseIn), new(FlipLength, 0f)),
             new ActiveTrack(FrontPath, new Keyframe<bool>(0f, !faceUp), new Keyframe<bool>(Half, faceUp)),
             // A card pressed while it is still coming in leaves its tilt and fade behind.
             new FloatTrack("", AnimatedProperty.Rotation, new Keyframe<float>(0f, 0f)),
             new FloatTrack("", AnimatedProperty.Alpha, new Keyframe<float>(0f, 1f)),
-        ];
+        };
+        // Each side darkens as it turns edge-on, so the squash reads as a card turning over.
+        foreach (var path in new[] { "", FrontPath })
+        foreach (var tint in new[] { AnimatedProperty.TintR, AnimatedProperty.TintG, AnimatedProperty.TintB })
+            tracks.Add(new FloatTrack(path, tint, new(0f, 1f, Interpolation.EaseIn), new(Half, 0.7f, Interpolation.EaseOut), new(FlipLength, 1f)));
         return new AnimationState(name, tracks, [new AnimationEvent(FlipLength, end)], FlipLength);
     }
 

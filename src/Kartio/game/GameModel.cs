@@ -70,6 +70,7 @@ public sealed class GameModel : Component
     {
         var button = arrow?.GetComponent<Button>();
         if (button is not null) button.Interactable = clickable;
+        arrow?.GetComponent<PressLook>()?.Tint();
     }
 
     public void CardClicked(Card card)
