@@ -24,6 +24,9 @@ public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiv
     /// <summary>The card reacts to a press only while this is set.</summary>
     public bool interactive;
 
+    /// <summary>The child with the shape that marks a found pair; shown once the card is matched.</summary>
+    public GameObject? mark;
+
     private Animator? _animator;
 
     /// <summary>True between the end of "Show" and the next turn, so a pair is judged once both faces are up.</summary>
@@ -59,6 +62,9 @@ public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiv
     public void MoveOut() => Player?.Play(CardAnimations.MoveOut);
 
     public void SetInteractive(bool value) => interactive = value;
+
+    /// <summary>Shows the found-pair mark.</summary>
+    public void ShowMark() => mark?.SetActive(true);
 
     public void OnPointerDown(PointerEventData e)
     {

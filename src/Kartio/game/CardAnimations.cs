@@ -21,6 +21,9 @@ public static class CardAnimations
     /// <summary>The name of the card's child that shows the picture.</summary>
     public const string FrontPath = "Front";
 
+    /// <summary>The name of the card's child that marks a found pair.</summary>
+    public const string MarkPath = "Mark";
+
     public const float MoveInLength = 0.35f;
     /// <summary>Long enough for a young child to follow the turn and see the picture arrive.</summary>
     public const float FlipLength = 0.45f;
@@ -78,7 +81,7 @@ public static class CardAnimations
             tracks.Add(new FloatTrack("", axis, new(0f, 1f, Interpolation.EaseOut), new(t * 0.25f, 1.15f, Interpolation.EaseIn), new(t, 0.2f)));
         tracks.Add(new FloatTrack("", AnimatedProperty.PositionY, new(0f, 0f, Interpolation.EaseOut), new(t * 0.25f, -0.3f, Interpolation.EaseIn), new(t, 9f)));
         tracks.Add(new FloatTrack("", AnimatedProperty.Rotation, new(0f, 0f, Interpolation.EaseIn), new(t, 160f)));
-        foreach (var path in new[] { "", FrontPath })
+        foreach (var path in new[] { "", FrontPath, MarkPath })
             tracks.Add(new FloatTrack(path, AnimatedProperty.Alpha, new(0f, 1f), new(t * 0.6f, 1f, Interpolation.EaseIn), new(t, 0f)));
         return new AnimationState(MoveOut, tracks, [new AnimationEvent(t, MoveOutEnd)], t);
     }

@@ -99,6 +99,7 @@ public sealed class GameModel : Component
         Cards.Instance?.EnableCardsLeft();
         openCards = new List<Card>();
         cardsCompleted++;
+        Praise.Instance?.PairFound(first, second);
         if (cardsCompleted < totalCards)
         {
             SoundPlayer.Instance?.CardFinded();
@@ -108,6 +109,7 @@ public sealed class GameModel : Component
             Completed();
             SoundPlayer.Instance?.LevelCompleted();
         }
+        VoicePlayer.Instance?.SayName(first.id, SoundPlayer.Instance?.cardFinded?.Length ?? 0f);
     }
 
     private IEnumerator HideLater(Card first, Card second)
@@ -134,6 +136,7 @@ public sealed class GameModel : Component
             panel.Play(DifficultyButtonsState, 0, 1f);
         }
         Director.Instance?.LevelCompleted();
+        Praise.Instance?.Celebrate();
     }
 
     public void CardMoveOutCompleted()

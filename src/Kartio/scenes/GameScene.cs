@@ -41,6 +41,7 @@ public static class GameScene
         cards.blockRight = Block(table, "BlockRight", CardBlock.Side.Right);
 
         var model = new GameObject("GameModel").AddComponent<GameModel>();
+        new GameObject("Praise").AddComponent<Praise>().celebration = Celebration();
 
         var canvas = new GameObject("Interface").AddComponent<Canvas>();
         model.backButton = BackButton(canvas.GameObject);
@@ -85,8 +86,39 @@ public static class GameScene
         CardAnimations.AddTo(cardObject.AddComponent<Animator>());
         var card = cardObject.AddComponent<Card>();
         card.front = front;
+        card.mark = PairMark(cardObject);
         holder.card = cardObject;
         return container;
+    }
+
+    /// <summary>The shape in a card's corner that marks a found pair; hidden until the pair is found.</summary>
+    private static GameObject PairMark(GameObject card)
+    {
+        var mark = new GameObject(CardAnimations.MarkPath, card);
+        mark.Transform.LocalPosition = new Vector3(0.62f, -0.62f, 0);
+        var renderer = mark.AddComponent<SpriteRenderer>();
+        renderer.Sprite = WorldSized.Of(ResourceLoader.LoadSprite(PictureSet.Common("PairMark")), 0.85f);
+        renderer.SortingOrder = 3;
+        var pop = mark.AddComponent<Animator>();
+        pop.AddState(Praise.MarkPop);
+        pop.DefaultState = Praise.MarkPop.Name;
+        mark.SetActive(false);
+        return mark;
+    }
+
+    /// <summary>The big picture of a cleared table, above the cards; hidden until then.</summary>
+    private static GameObject Celebration()
+    {
+        var celebration = new GameObject("Celebration");
+        celebration.Transform.LocalPosition = new Vector3(0, -0.3f, 0);
+        var renderer = celebration.AddComponent<SpriteRenderer>();
+        renderer.Sprite = WorldSized.Of(ResourceLoader.LoadSprite(PictureSet.Common("Celebrate")), Praise.CelebrationSize);
+        renderer.SortingOrder = 30;
+        var animator = celebration.AddComponent<Animator>();
+        animator.AddState(Praise.Celebrating());
+        animator.DefaultState = Praise.CelebrateState;
+        celebration.SetActive(false);
+        return celebration;
     }
 
     private static GameObject BackButton(GameObject canvas)

@@ -28,6 +28,7 @@ public static class SharedObjects
         sounds.cardsMoveIn = Effect("cardsMoveIn");
 
         new GameObject("MusicPlayer").AddComponent<MusicPlayer>();
+        new GameObject("VoicePlayer").AddComponent<VoicePlayer>();
     }
 
     private static Engine.Audio.AudioClip? Effect(string name) => ResourceLoader.LoadAudioClip(PictureSet.SoundsFolder + name);
