@@ -44,6 +44,7 @@ if (web)
 }
 
 PlatformInfo.Kind = options.Platform;
+Kartio.Autoplayer.Requested = options.Autoplay;
 PlatformLog.AddSink(new TerminalLogSink());
 
 var settings = StartScene.CoreSettings.OverriddenBy(Path.Combine(AppContext.BaseDirectory, StartScene.SettingsFileName));

@@ -25,6 +25,9 @@ public sealed record HostOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>The game plays itself (for demos, kiosks and end-to-end tests).</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>The kind of program to run as: desktop player unless --editor, --server or --platform says otherwise.</summary>
     public PlatformKind Platform { get; init; } = PlatformKind.DesktopPlayer;
 
@@ -39,6 +42,7 @@ public sealed record HostOptions
           --screenshot-after SECONDS ... this many seconds after the start (default 1), then go on
           --frames N                 quit after N frames
           --verbose                  switch the trace log on
+          --autoplay                 the game plays itself, like a child with a short memory
           --editor                   run in development mode (as the editor)
           --server                   run as a dedicated server (implies --headless)
           --platform web             run as the web player: the hosting page talks over standard input and output
@@ -67,6 +71,7 @@ public sealed record HostOptions
                 case "--screenshot-after": options = options with { ScreenshotAfter = NonNegative(arg, Value()) }; break;
                 case "--frames": options = options with { Frames = PositiveInt(arg, Value()) }; break;
                 case "--verbose": options = options with { Verbose = true }; break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--editor": options = options with { Platform = PlatformKind.Editor }; break;
                 case "--server": options = options with { Platform = PlatformKind.DedicatedServer, Headless = true }; break;
                 case "--platform": options = options with { Platform = PlatformFrom(Value()) }; break;

@@ -25,8 +25,8 @@ public sealed class Praise : Component
     /// <summary>How long a burst's pieces fly.</summary>
     public const float BurstLength = 0.8f;
 
-    public const float StarSize = 0.55f;
-    public const float SparkleSize = 0.35f;
+    public const float StarSize = 0.7f;
+    public const float SparkleSize = 0.45f;
 
     /// <summary>The celebration picture's width in world units.</summary>
     public const float CelebrationSize = 6.5f;
@@ -95,7 +95,7 @@ public sealed class Praise : Component
             var i = _next;
             _next = (_next + 1) % PoolSize;
             var angle = turn + k * MathF.Tau / PiecesPerBurst;
-            var speed = 2.2f + (float)Random.NextDouble() * 1.6f;
+            var speed = 3f + (float)Random.NextDouble() * 2.2f;
             _velocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle) + 0.6f) * speed;
             _spin[i] = (k % 2 == 0 ? 1 : -1) * (180f + (float)Random.NextDouble() * 240f);
             _age[i] = 0f;

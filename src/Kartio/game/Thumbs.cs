@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Kartio;
 
@@ -21,6 +22,18 @@ public sealed class Thumbs : Component
             entry.Transform.LocalPosition = position;
         }
         Transform.LocalPosition = Centring(count);
+        if (Camera.Main is { } camera) camera.OrthographicSize = CameraSize(count);
+    }
+
+    /// <summary>The menu camera's half height that shows the entries as large as they fit, never closer than <see cref="MenuScene.CameraSize"/>.</summary>
+    public static float CameraSize(int count)
+    {
+        const float spacing = AppConfig.defaultThumbSpacing;
+        var columns = Math.Clamp(count, 1, AppConfig.thumbsInLine);
+        var rows = Math.Max(1, (count + AppConfig.thumbsInLine - 1) / AppConfig.thumbsInLine);
+        var width = columns * spacing + 1.2f;
+        var height = rows * spacing + 1.2f;
+        return MathF.Max(MenuScene.CameraSize, MathF.Max(width / (2f * 16f / 9f), height / 2f));
     }
 
     /// <summary>Where the menu stands so that its entries, a partly filled row included, sit in the middle of the view.</summary>

@@ -95,9 +95,9 @@ public static class GameScene
     private static GameObject PairMark(GameObject card)
     {
         var mark = new GameObject(CardAnimations.MarkPath, card);
-        mark.Transform.LocalPosition = new Vector3(0.62f, -0.62f, 0);
+        mark.Transform.LocalPosition = new Vector3(0.68f, -0.68f, 0);
         var renderer = mark.AddComponent<SpriteRenderer>();
-        renderer.Sprite = WorldSized.Of(ResourceLoader.LoadSprite(PictureSet.Common("PairMark")), 0.85f);
+        renderer.Sprite = WorldSized.Of(ResourceLoader.LoadSprite(PictureSet.Common("PairMark")), 0.72f);
         renderer.SortingOrder = 3;
         var pop = mark.AddComponent<Animator>();
         pop.AddState(Praise.MarkPop);

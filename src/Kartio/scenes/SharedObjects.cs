@@ -29,6 +29,7 @@ public static class SharedObjects
 
         new GameObject("MusicPlayer").AddComponent<MusicPlayer>();
         new GameObject("VoicePlayer").AddComponent<VoicePlayer>();
+        if (Autoplayer.Requested) new GameObject("Autoplayer").AddComponent<Autoplayer>();
     }
 
     private static Engine.Audio.AudioClip? Effect(string name) => ResourceLoader.LoadAudioClip(PictureSet.SoundsFolder + name);

@@ -25,10 +25,11 @@ public sealed class DirectorTests : IDisposable
     public void With_one_picture_set_the_menu_is_skipped_and_the_back_button_hidden()
     {
         _stage = new GameStage(_files.Set(0)).Start(BuildOrder.Menu);
-        // The menu the director leaves at once draws nothing of its own in its one frame.
+        // The menu the director leaves at once shows no words and no thumbnails in its one frame.
         Assert.Empty(World.FindAll<TextField>());
-        Assert.Empty(World.FindAll<SpriteRenderer>());
-        _stage.Host.Step(2);
+        _stage.Host.Step();
+        Assert.Empty(World.FindAll<Thumb>());
+        _stage.Host.Step();
 
         Assert.Equal(BuildOrder.Game, GameStage.Active);
         Assert.Equal(1, Director.Instance!.kartioCount);

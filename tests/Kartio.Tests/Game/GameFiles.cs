@@ -63,18 +63,25 @@ public sealed class GameFiles : IDisposable
     }
 
     /// <summary>A one-colour PNG; the shade tells pictures apart when a screenshot is looked at.</summary>
-    private static byte[] Png(int width, int height, byte shade)
+    private static byte[] Png(int width, int height, byte shade) => Png(width, height, (_, _) => (shade, (byte)(255 - shade), 128, 255));
+
+    /// <summary>A PNG of any picture, given as the colour of each pixel (row 0 at the top).</summary>
+    public static byte[] Png(int width, int height, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
     {
         var raw = new MemoryStream();
         var row = new byte[1 + width * 4];
-        for (var x = 0; x < width; x++)
+        for (var y = 0; y < height; y++)
         {
-            row[1 + x * 4] = shade;
-            row[2 + x * 4] = (byte)(255 - shade);
-            row[3 + x * 4] = 128;
-            row[4 + x * 4] = 255;
+            for (var x = 0; x < width; x++)
+            {
+                var (r, g, b, a) = pixel(x, y);
+                row[1 + x * 4] = r;
+                row[2 + x * 4] = g;
+                row[3 + x * 4] = b;
+                row[4 + x * 4] = a;
+            }
+            raw.Write(row);
         }
-        for (var y = 0; y < height; y++) raw.Write(row);
         var compressed = new MemoryStream();
         using (var zlib = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) raw.WriteTo(zlib);
 
