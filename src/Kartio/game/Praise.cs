@@ -62,6 +62,7 @@ public sealed class Praise : Component
             var isStar = i % 3 != 2;
             renderer.Sprite = isStar ? star : sparkle;
             renderer.SortingOrder = 20;
+            renderer.RaycastTarget = false;
             _size[i] = isStar ? StarSize : SparkleSize;
             _pieces[i] = piece;
             _renderers[i] = renderer;

@@ -65,6 +65,7 @@ public static class GameScene
         tray.Sprite = ResourceLoader.LoadSprite(PictureSet.Common("Tray"));
         tray.Color = side == CardBlock.Side.Left ? Tints.LeftBlock : Tints.RightBlock;
         tray.SortingOrder = -50;
+        tray.RaycastTarget = false;
         cardBlock.tray = tray;
         return block;
     }
@@ -99,6 +100,7 @@ public static class GameScene
         var renderer = mark.AddComponent<SpriteRenderer>();
         renderer.Sprite = WorldSized.Of(ResourceLoader.LoadSprite(PictureSet.Common("PairMark")), 0.72f);
         renderer.SortingOrder = 3;
+        renderer.RaycastTarget = false;
         var pop = mark.AddComponent<Animator>();
         pop.AddState(Praise.MarkPop);
         pop.DefaultState = Praise.MarkPop.Name;
@@ -114,6 +116,7 @@ public static class GameScene
         var renderer = celebration.AddComponent<SpriteRenderer>();
         renderer.Sprite = WorldSized.Of(ResourceLoader.LoadSprite(PictureSet.Common("Celebrate")), Praise.CelebrationSize);
         renderer.SortingOrder = 30;
+        renderer.RaycastTarget = false;
         var animator = celebration.AddComponent<Animator>();
         animator.AddState(Praise.Celebrating());
         animator.DefaultState = Praise.CelebrateState;

@@ -20,7 +20,6 @@ public static class MenuScene
     private static void Build()
     {
         SharedObjects.Build();
-        new GameObject("Login prompt").AddComponent<LoginPrompt>();
         // No title or other words: a single set leaves this scene at once and shows only the backdrop for a frame.
         SharedObjects.MainCamera(Backdrop).OrthographicSize = CameraSize;
         new GameObject("Thumbs").AddComponent<Thumbs>().thumb = ThumbTemplate;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Resources;
 
 namespace Kartio.Tests.Game;
 
@@ -47,7 +49,15 @@ public sealed class DealingTests : IDisposable
         foreach (var block in new[] { left, right })
         {
             Assert.Equal(d * d, block.allCardContainers.Count);
-            Assert.All(block.allCardContainers, e => Assert.Equal(e.Key, e.Value.Card!.id));
+            // Each card shows the item picture its id names on its face and the set's back behind it.
+            var cardBack = ResourceLoader.LoadSprite(PictureSet.Sprite(0, "CardBack"))!.Texture;
+            Assert.All(block.allCardContainers, e =>
+            {
+                var card = e.Value.Card!;
+                Assert.Equal(e.Key, card.id);
+                Assert.Same(ResourceLoader.LoadSprite(PictureSet.Sprite(0, "Items/" + card.id))!.Texture, card.front!.GetComponent<SpriteRenderer>()!.Sprite!.Texture);
+                Assert.Same(cardBack, card.GetComponent<SpriteRenderer>()!.Sprite!.Texture);
+            });
             Assert.All(block.allCardContainers.Values, c => Assert.Equal(block.side, c.Card!.side));
             Assert.All(block.allCardContainers.Values, c => Assert.Equal(new Vector3(scale), c.Transform.LocalScale));
             var offsets = block.allCardContainers.Values
@@ -76,6 +86,17 @@ public sealed class DealingTests : IDisposable
         // 25! arrangements: two equal ones by chance would be a fault of the shuffle.
         Assert.NotEqual(Arrangement(CardBlock.Side.Left), Arrangement(CardBlock.Side.Right));
         Assert.Equal(25, GameStage.Side(CardBlock.Side.Left).Select(c => c.id).Distinct().Count());
+
+        // Deals of the same table pick other pictures from the 30 (of 142,506 choices) and lay them out anew.
+        var deals = new List<(string Pictures, string Layout)>();
+        for (var deal = 0; deal < 4; deal++)
+        {
+            deals.Add((string.Join(",", GameStage.Side(CardBlock.Side.Left).Select(c => c.id).Order()), Arrangement(CardBlock.Side.Left)));
+            GameStage.Model.ChangeDifficulty(0);
+            _stage.Host.Step(2);
+        }
+        Assert.Equal(4, deals.Select(d => d.Pictures).Distinct().Count());
+        Assert.Equal(4, deals.Select(d => d.Layout).Distinct().Count());
     }
 
     [Theory]

@@ -110,6 +110,21 @@ public sealed class DirectorTests : IDisposable
         Assert.Equal(18, GameStage.AllCards.Count);
     }
 
+    [Fact]
+    public void The_menu_does_not_ask_the_page_for_its_login_form()
+    {
+        for (var n = 0; n < 2; n++) _files.Set(n);
+        var output = new StringWriter();
+        _stage = new GameStage(_files, new HeadlessOptions { Platform = PlatformKind.WebPlayer });
+        var order = BuildOrder.Create(StartScene.CoreSettings, new HostPageLines(new StringReader(""), output));
+        _stage.Host.Start(order, order.ToList().FindIndex(s => s.Name == BuildOrder.Menu));
+        _stage.Host.Step(3);
+
+        Assert.Equal(BuildOrder.Menu, GameStage.Active);
+        Assert.Equal(2, World.FindAll<Thumb>().Count);
+        Assert.DoesNotContain("ShowLoginForm", output.ToString());
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]

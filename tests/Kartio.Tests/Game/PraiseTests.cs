@@ -17,17 +17,22 @@ public sealed class PraiseTests : IDisposable
         _files.Dispose();
     }
 
+    private static bool Under(Card card, GameObject piece)
+    {
+        var (centre, size) = card.GetComponent<SpriteRenderer>()!.WorldBounds;
+        var p = piece.Transform.Position;
+        return MathF.Abs(p.X - centre.X) < size.X / 2 - 0.1f && MathF.Abs(p.Y - centre.Y) < size.Y / 2 - 0.1f;
+    }
+
     private static int PiecesFlying => Praise.Instance!.GameObject.Children.Count(p => p.ActiveSelf);
 
     [Fact]
-    public void A_found_pair_is_marked_and_showered_with_stars_while_the_next_cards_can_be_pressed_at_once()
+    public void A_found_pair_is_marked_and_showered_with_stars_and_a_card_under_a_flying_star_can_be_pressed()
     {
         var stage = _stage = new GameStage(_files.Set(0)).Start();
         stage.WaitUntilDealt();
         var id = GameStage.Side(CardBlock.Side.Left).First().id;
         var pair = GameStage.AllCards.Where(c => c.id == id).ToList();
-        var a = GameStage.Side(CardBlock.Side.Left).First(c => c.id != id);
-        var b = GameStage.Side(CardBlock.Side.Right).First(c => c.id != id && c.id != a.id);
 
         stage.Press(pair[0]);
         stage.Press(pair[1]);
@@ -35,13 +40,26 @@ public sealed class PraiseTests : IDisposable
         Assert.All(pair, c => Assert.True(c.mark!.ActiveSelf));
         Assert.Equal(2 * Praise.PiecesPerBurst, PiecesFlying);
 
-        // The very next frames: a wrong pair is turned up through the stars, and gets no mark or stars of its own.
-        stage.Press(a);
-        stage.Press(b);
-        Assert.Equal([a, b], GameStage.Model.openCards);
-        Assert.InRange(PiecesFlying, 1, 2 * Praise.PiecesPerBurst);
-        stage.Host.RunUntil(() => GameStage.Model.openCards.Count == 0, maxSeconds: 2);
-        Assert.False(a.mark!.ActiveSelf || b.mark!.ActiveSelf);
+        // A press where a star flies over a card reaches the card.
+        (GameObject Piece, Card Card)? over = null;
+        for (var frame = 0; frame < 40 && over is null; frame++)
+        {
+            stage.Host.Step();
+            over = Praise.Instance!.GameObject.Children.Where(p => p.ActiveSelf)
+                .SelectMany(p => GameStage.AllCards.Where(c => c.interactive && Under(c, p)).Select(c => (p, c)))
+                .Cast<(GameObject, Card)?>().FirstOrDefault();
+        }
+        Assert.NotNull(over);
+        stage.Host.ClickWorld(over.Value.Piece.Transform.Position);
+        stage.Host.Step();
+        Assert.Equal([over.Value.Card], GameStage.Model.openCards);
+        stage.Host.RunUntil(() => over.Value.Card.FaceUp, maxSeconds: 1);
+        var mate = GameStage.AllCards.First(c => c.interactive && c.side != over.Value.Card.side && c.id != over.Value.Card.id);
+        stage.Press(mate);
+        stage.Host.RunUntil(() => GameStage.Model.openCards.Count == 0 && PiecesFlying == 0, maxSeconds: 3);
+
+        // The wrong pair turned up through the stars gets no mark or stars of its own.
+        Assert.False(over.Value.Card.mark!.ActiveSelf || mate.mark!.ActiveSelf);
         Assert.Equal(0, PiecesFlying);
         Assert.All(pair, c => Assert.True(c.mark!.ActiveSelf));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Interface;
 using Engine.Rendering;
+using Engine.Resources;
 
 namespace Kartio.Tests.Game;
 
@@ -60,6 +61,32 @@ public sealed class TableLayoutTests : IDisposable
             var rect = button.GetComponent<InterfaceRect>()!.ScreenRect;
             Assert.True(rect.Width > 0 && rect.Height > 0);
             Assert.All(cards, c => Assert.False(Overlaps(rect, c), $"{button.Name} covers a card"));
+        }
+    }
+
+    [Fact]
+    public void The_game_scene_is_dressed_in_the_chosen_sets_pictures_at_their_own_proportions()
+    {
+        _files.Set(0).Set(1);
+        _stage = new GameStage(_files).Start();
+        Director.kartioIndex = 1;
+        Director.StartGame();
+        _stage.Host.Step(2);
+        Texture2D Picture(string name) => ResourceLoader.LoadSprite(PictureSet.Sprite(1, name))!.Texture;
+
+        var background = GameObject.Find("Background")!.GetComponent<SpriteRenderer>()!;
+        Assert.Same(Picture("Background"), background.Sprite!.Texture);
+        Assert.Equal(Background.View.X, background.WorldBounds.Size.X, 3);
+        Assert.Equal(Background.View.Y, background.WorldBounds.Size.Y, 3);
+
+        // The fixture's button is 150 × 120 pixels and its arrows 130 × 110: native proportions, at the interface's height.
+        var model = GameStage.Model;
+        foreach (var (button, picture, width) in new[] { (model.backButton!, "ButtonBack", 150f / 120f), (model.prevArrow!, "ButtonDifficultyPrev", 130f / 110f), (model.nextArrow!, "ButtonDifficultyNext", 130f / 110f) })
+        {
+            Assert.Same(Picture(picture), button.GetComponent<InterfaceImage>()!.Sprite!.Texture);
+            var size = button.GetComponent<InterfaceRect>()!.Size;
+            Assert.Equal(140f, size.Y, 3);
+            Assert.Equal(140f * width, size.X, 3);
         }
     }
 
