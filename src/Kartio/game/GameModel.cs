@@ -147,12 +147,13 @@ public sealed class GameModel : Component
 
     /// <summary>
     /// Changes the difficulty by <paramref name="dir"/> from the table on show, never past the largest table,
-    /// and deals again. Going up never lowers a difficulty reached on a larger set.
+    /// and deals again. Only the previous arrow lowers it: a difficulty reached on a larger set survives the
+    /// replays of a smaller set's largest table.
     /// </summary>
     public void ChangeDifficulty(int dir)
     {
         var next = Math.Min(Dealt + dir, maxDifficulty);
-        Director.difficulty = dir > 0 ? Math.Max(Director.difficulty, next) : next;
+        Director.difficulty = dir < 0 ? next : Math.Max(Director.difficulty, next);
         Director.StartGame();
     }
 }

@@ -139,6 +139,9 @@ public sealed class LevelTests : IDisposable
         Stage(items, d).Host.Step();
         Assert.Equal(prev, GameStage.Model.prevArrow!.GetComponent<Button>()!.Interactable);
         Assert.Equal(next, GameStage.Model.nextArrow!.GetComponent<Button>()!.Interactable);
+        // An arrow that cannot be pressed is greyed, so a child sees it is off.
+        Assert.Equal(prev, GameStage.Model.prevArrow.GetComponent<InterfaceImage>()!.Color.R > 0.9f);
+        Assert.Equal(next, GameStage.Model.nextArrow.GetComponent<InterfaceImage>()!.Color.R > 0.9f);
     }
 
     [Fact]

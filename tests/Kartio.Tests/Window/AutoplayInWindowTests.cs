@@ -27,7 +27,7 @@ public sealed class AutoplayInWindowTests : IDisposable
     public void The_game_plays_itself_in_the_window_through_three_levels()
     {
         var resources = Path.Combine(_folder, "Resources");
-        Copy(ResourceLoader.DefaultRoot, resources);
+        StandInArt.Copy(ResourceLoader.DefaultRoot, resources);
         StandInArt.Fill(resources, sets: 4);
         var shots = Path.Combine(_folder, "shots");
         Directory.CreateDirectory(shots);
@@ -81,16 +81,6 @@ public sealed class AutoplayInWindowTests : IDisposable
         {
             Directory.CreateDirectory(keep);
             foreach (var name in expected) File.Copy(Path.Combine(shots, name), Path.Combine(keep, name), overwrite: true);
-        }
-    }
-
-    private static void Copy(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
         }
     }
 }

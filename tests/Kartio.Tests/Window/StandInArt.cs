@@ -48,7 +48,8 @@ public static class StandInArt
         if (!File.Exists(path)) File.WriteAllBytes(path, draw());
     }
 
-    private static void Copy(string from, string to)
+    /// <summary>Copies a folder with everything in it.</summary>
+    public static void Copy(string from, string to)
     {
         if (!Directory.Exists(from)) return;
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
