@@ -32,6 +32,7 @@ if (web)
 PlatformInfo.Kind = options.TestScene == TestSceneOrder.ScoreBoard && options.Platform == PlatformKind.DesktopPlayer
     ? PlatformKind.Editor
     : options.Platform;
+Kartio.Autoplayer.Requested = options.Autoplay;
 PlatformLog.AddSink(new TerminalLogSink());
 
 var settings = StartScene.CoreSettings.OverriddenBy(Path.Combine(AppContext.BaseDirectory, StartScene.SettingsFileName));

@@ -88,7 +88,7 @@ public sealed class StartSceneTests : IDisposable
     }
 
     [Fact]
-    public void On_the_web_the_menu_asks_the_page_for_its_login_form_and_contest_requests_leave_as_lines()
+    public void On_the_web_the_menu_asks_the_page_for_no_login_form_and_contest_requests_leave_as_lines()
     {
         var output = new StringWriter();
         var run = Run(PlatformKind.WebPlayer, new HostPageLines(new StringReader(""), output));
@@ -101,8 +101,6 @@ public sealed class StartSceneTests : IDisposable
         Tikko.ShowContestForm(3);
 
         var lines = output.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
-        Assert.Equal(2, lines.Length);
-        Assert.Equal("ShowLoginForm abc", lines[0]);
-        Assert.Equal("ShowContestForm 3", lines[1]);
+        Assert.Equal(["ShowContestForm 3"], lines);
     }
 }

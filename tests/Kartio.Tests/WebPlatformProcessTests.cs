@@ -14,7 +14,7 @@ public sealed class WebPlatformProcessTests : IDisposable
     public void Dispose() => dataHome.Dispose();
 
     [Fact]
-    public async Task The_page_starts_the_application_gets_a_login_request_answers_it_and_ending_its_input_quits()
+    public async Task The_page_starts_the_application_signs_the_visitor_in_with_its_own_form_and_ending_its_input_quits()
     {
         // The page starts the application for a visitor; after its login form the visitor is "demo".
         var config = $$$"""{"flashvars":{"token":"{{{Token}}}","sessionTicket":5},"player":{"logged":"false"}}""";
@@ -39,11 +39,7 @@ public sealed class WebPlatformProcessTests : IDisposable
             await program.StandardInput.WriteLineAsync($"ApplicationStart {config}");
             await program.StandardInput.FlushAsync();
 
-            // The intro plays for three seconds, then the menu asks for the login form.
-            var request = await program.StandardOutput.ReadLineAsync(bound.Token);
-            Assert.NotNull(request);
-            Assert.Equal($"ShowLoginForm {Token}", request);
-
+            // The visitor signs in with the page's own form; the application asks the page for nothing.
             var answer = System.Text.Json.JsonSerializer.Serialize(new { logged = true, config = loggedIn });
             await program.StandardInput.WriteLineAsync($"LoginFormClosed {answer}");
             await program.StandardInput.WriteLineAsync("SoundMute maybe");

@@ -21,6 +21,19 @@ public static class TestPng
         return Encode(width, height, rgba);
     }
 
+    /// <summary>A picture drawn pixel by pixel: <paramref name="pixel"/> gives the colour at (x, y), row 0 at the top.</summary>
+    public static byte[] Draw(int width, int height, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+        {
+            var i = (y * width + x) * 4;
+            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = pixel(x, y);
+        }
+        return Encode(width, height, rgba);
+    }
+
     /// <summary>A 2 × 1 picture: red on the left, half-transparent blue on the right.</summary>
     public static byte[] RedBlue() => Encode(2, 1, [255, 0, 0, 255, 0, 0, 255, 128]);
 }

@@ -60,6 +60,7 @@ public sealed class FrameLoop
 
         var events = Input.Input.BeginFrame();
         _input.Poll(events);
+        Input.Input.PollQueued(events);
         Input.Input.Apply();
         PointerDispatcher.Dispatch(events);
 

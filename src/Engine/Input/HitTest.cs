@@ -92,7 +92,7 @@ public static class HitTest
             int order;
             switch (c)
             {
-                case SpriteRenderer { Sprite: not null } sr when sr.Color.A > 0f:
+                case SpriteRenderer { Sprite: not null, RaycastTarget: true } sr when sr.Color.A > 0f:
                     bounds = sr.WorldBounds;
                     order = sr.SortingOrder;
                     break;

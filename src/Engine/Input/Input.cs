@@ -18,6 +18,7 @@ public static class Input
     private static readonly HashSet<Key> KeysUp = new();
     private static readonly List<Touch> TouchList = new();
     private static readonly Dictionary<int, Vector2> ActiveTouches = new();
+    private static readonly Queue<InputEvent> Queued = new();
 
     public static Vector2 MousePosition { get; private set; }
 
@@ -48,6 +49,18 @@ public static class Input
         return false;
     }
 
+    /// <summary>Input made by the program itself (a demo player, say); it arrives in the next frame after the device's, like a tap.</summary>
+    public static void Queue(InputEvent e)
+    {
+        lock (Queued) Queued.Enqueue(e);
+    }
+
+    internal static void PollQueued(List<InputEvent> into)
+    {
+        lock (Queued)
+            while (Queued.Count > 0) into.Add(Queued.Dequeue());
+    }
+
     private static bool InRange(int button) => button >= 0 && button < MouseButtonCount;
 
     internal static void Reset()
@@ -57,6 +70,7 @@ public static class Input
         BeginFrame();
         KeysHeld.Clear();
         ActiveTouches.Clear();
+        lock (Queued) Queued.Clear();
         MousePosition = Vector2.Zero;
     }
 

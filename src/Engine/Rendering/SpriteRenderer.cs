@@ -13,6 +13,9 @@ public sealed class SpriteRenderer : Component
     /// <summary>Higher orders are drawn later, on top; equal orders draw nearer objects (lower z) on top.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>Whether the picture catches the pointer; decoration that flies over pressable things sets it off.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
     /// <summary>
     /// The drawn rectangle in world units: centre and full size, scale included, rotation ignored. The
     /// sprite's pivot sits at the object's position, so a pivot off the middle moves the centre.

@@ -44,6 +44,13 @@ public static class AppConfig
         [BlockSettings.TwoBlocks] = 3.7f,
     };
 
-    /// <summary>The block setting of each picture set, by set number.</summary>
-    public static readonly IReadOnlyList<BlockSettings> block = [BlockSettings.OneBlock];
+    /// <summary>The block setting of each picture set, by set number: 0 drawn by hand, 1 animals, 2 food, 3 vehicles and things, 4 nature.</summary>
+    public static readonly IReadOnlyList<BlockSettings> block =
+    [
+        BlockSettings.OneBlock,
+        BlockSettings.OneBlock,
+        BlockSettings.OneBlock,
+        BlockSettings.OneBlock,
+        BlockSettings.OneBlock,
+    ];
 }

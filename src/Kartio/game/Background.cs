@@ -9,7 +9,7 @@ namespace Kartio;
 public sealed class Background : Component
 {
     /// <summary>The 16:9 view the picture has to cover, in world units.</summary>
-    public static readonly Vector2 View = new(10f * 16f / 9f, 10f);
+    public static readonly Vector2 View = new(2f * GameScene.CameraSize * 16f / 9f, 2f * GameScene.CameraSize);
 
     protected override void Start()
     {
@@ -17,9 +17,9 @@ public sealed class Background : Component
         if (renderer is null) return;
         renderer.Sprite = ResourceLoader.LoadSprite(PictureSet.Sprite(Director.kartioIndex, "Background"));
         if (renderer.Sprite is not { } sprite) return;
-        // A picture smaller than the view is enlarged until it covers it; a large enough one keeps its size.
+        // Whatever its pixels, the picture just covers the view.
         var size = sprite.WorldSize;
-        var cover = MathF.Max(1f, MathF.Max(View.X / size.X, View.Y / size.Y));
+        var cover = MathF.Max(View.X / size.X, View.Y / size.Y);
         Transform.LocalScale = new Vector3(cover, cover, 1f);
     }
 }

@@ -24,6 +24,9 @@ public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiv
     /// <summary>The card reacts to a press only while this is set.</summary>
     public bool interactive;
 
+    /// <summary>The child with the shape that marks a found pair; shown once the card is matched.</summary>
+    public GameObject? mark;
+
     private Animator? _animator;
 
     /// <summary>True between the end of "Show" and the next turn, so a pair is judged once both faces are up.</summary>
@@ -39,9 +42,9 @@ public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiv
         id = sprite?.Name ?? "";
         this.side = side;
         var face = front?.GetComponent<SpriteRenderer>();
-        if (face is not null) face.Sprite = sprite;
+        if (face is not null) face.Sprite = WorldSized.Of(sprite, GameScene.CardSize);
         var back = GetComponent<SpriteRenderer>();
-        if (back is not null) back.Sprite = ResourceLoader.LoadSprite(PictureSet.Sprite(Director.kartioIndex, "CardBack"));
+        if (back is not null) back.Sprite = WorldSized.Of(ResourceLoader.LoadSprite(PictureSet.Sprite(Director.kartioIndex, "CardBack")), GameScene.CardSize);
     }
 
     public void Open()
@@ -60,9 +63,13 @@ public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiv
 
     public void SetInteractive(bool value) => interactive = value;
 
+    /// <summary>Shows the found-pair mark.</summary>
+    public void ShowMark() => mark?.SetActive(true);
+
     public void OnPointerDown(PointerEventData e)
     {
-        if (!interactive) return;
+        // Two cards up means the table waits for their judgement, whatever a card's own flag says.
+        if (!interactive || GameModel.Instance is { openCards.Count: >= 2 }) return;
         Open();
         interactive = false;
         GameModel.Instance?.CardClicked(this);
@@ -76,7 +83,8 @@ public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiv
 
     public void HideCompleted() => GameModel.Instance?.HideCardCompleted(this);
 
-    public void MoveInCompleted() => interactive = true;
+    /// <summary>A card that arrives while two cards are up stays off; the table switches it on with the others.</summary>
+    public void MoveInCompleted() => interactive = Cards.Instance?.cardsEnabled ?? true;
 
     public void MoveOutCompleted() => GameModel.Instance?.CardMoveOutCompleted();
 

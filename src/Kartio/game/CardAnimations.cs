@@ -21,8 +21,12 @@ public static class CardAnimations
     /// <summary>The name of the card's child that shows the picture.</summary>
     public const string FrontPath = "Front";
 
+    /// <summary>The name of the card's child that marks a found pair.</summary>
+    public const string MarkPath = "Mark";
+
     public const float MoveInLength = 0.35f;
-    public const float FlipLength = 0.3f;
+    /// <summary>Long enough for a young child to follow the turn and see the picture arrive.</summary>
+    public const float FlipLength = 0.45f;
     public const float MoveOutLength = 0.4f;
 
     private const float Half = FlipLength * 0.5f;
@@ -51,13 +55,21 @@ public static class CardAnimations
 
     private static AnimationState MakeFlip(string name, string end, bool faceUp)
     {
-        AnimationTrack[] tracks =
-        [
+        var tracks = new List<AnimationTrack>
+        {
             new FloatTrack("", AnimatedProperty.ScaleX, new(0f, 1f, Interpolation.EaseIn), new(Half, 0f, Interpolation.EaseOut), new(FlipLength, 1f)),
             // A little lift while it turns, so the flip feels like picking the card up.
             new FloatTrack("", AnimatedProperty.ScaleY, new(0f, 1f, Interpolation.EaseOut), new(Half, 1.1f, Interpolation.EaseIn), new(FlipLength, 1f)),
+            new FloatTrack("", AnimatedProperty.PositionY, new(0f, 0f, Interpolation.EaseOut), new(Half, 0.15f, Interpolation.EaseIn), new(FlipLength, 0f)),
             new ActiveTrack(FrontPath, new Keyframe<bool>(0f, !faceUp), new Keyframe<bool>(Half, faceUp)),
-        ];
+            // A card pressed while it is still coming in leaves its tilt and fade behind.
+            new FloatTrack("", AnimatedProperty.Rotation, new Keyframe<float>(0f, 0f)),
+            new FloatTrack("", AnimatedProperty.Alpha, new Keyframe<float>(0f, 1f)),
+        };
+        // Each side darkens as it turns edge-on, so the squash reads as a card turning over.
+        foreach (var path in new[] { "", FrontPath })
+        foreach (var tint in new[] { AnimatedProperty.TintR, AnimatedProperty.TintG, AnimatedProperty.TintB })
+            tracks.Add(new FloatTrack(path, tint, new(0f, 1f, Interpolation.EaseIn), new(Half, 0.7f, Interpolation.EaseOut), new(FlipLength, 1f)));
         return new AnimationState(name, tracks, [new AnimationEvent(FlipLength, end)], FlipLength);
     }
 
@@ -69,7 +81,7 @@ public static class CardAnimations
             tracks.Add(new FloatTrack("", axis, new(0f, 1f, Interpolation.EaseOut), new(t * 0.25f, 1.15f, Interpolation.EaseIn), new(t, 0.2f)));
         tracks.Add(new FloatTrack("", AnimatedProperty.PositionY, new(0f, 0f, Interpolation.EaseOut), new(t * 0.25f, -0.3f, Interpolation.EaseIn), new(t, 9f)));
         tracks.Add(new FloatTrack("", AnimatedProperty.Rotation, new(0f, 0f, Interpolation.EaseIn), new(t, 160f)));
-        foreach (var path in new[] { "", FrontPath })
+        foreach (var path in new[] { "", FrontPath, MarkPath })
             tracks.Add(new FloatTrack(path, AnimatedProperty.Alpha, new(0f, 1f), new(t * 0.6f, 1f, Interpolation.EaseIn), new(t, 0f)));
         return new AnimationState(MoveOut, tracks, [new AnimationEvent(t, MoveOutEnd)], t);
     }

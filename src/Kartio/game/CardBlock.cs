@@ -34,6 +34,12 @@ public sealed class CardBlock : Component
     /// <summary>Seconds between two cards coming onto the table.</summary>
     public float moveInTimeDiff;
 
+    /// <summary>The soft tray of the block's own tint behind its cards, so the two blocks read as two; drawn only when its picture exists.</summary>
+    public SpriteRenderer? tray;
+
+    /// <summary>How far the tray reaches past the outer cards, in world units.</summary>
+    public static readonly Vector2 TrayMargin = new(0.05f, 0.15f);
+
     /// <summary>Random numbers for the arrangement; tests may seed it.</summary>
     internal static Random Random = new();
 
@@ -47,6 +53,7 @@ public sealed class CardBlock : Component
         if (sprites.Count == 0 || cardContainer is null) return;
         moveInTimeDiff = AppConfig.allCardsShow / sprites.Count;
         var scale = Cards.Instance?.scaleRatio ?? 1f;
+        FitTray(positions, scale);
         for (var i = 0; i < sprites.Count && positions.Count > 0; i++)
         {
             var k = Random.Next(positions.Count);
@@ -64,6 +71,16 @@ public sealed class CardBlock : Component
             container.SetActive(false);
             StartRoutine(Activate(container, moveInTimeDiff * i));
         }
+    }
+
+    private void FitTray(List<Vector2> positions, float scale)
+    {
+        if (tray is null) return;
+        var reach = Vector2.Zero;
+        foreach (var p in positions) reach = Vector2.Max(reach, Vector2.Abs(p));
+        var size = 2 * reach + new Vector2(GameScene.CardSize * scale) + 2 * TrayMargin;
+        tray.Sprite = WorldSized.Of(tray.Sprite, 1f);
+        tray.Transform.LocalScale = new Vector3(size.X, size.Y, 1f);
     }
 
     private static IEnumerator Activate(GameObject container, float delay)

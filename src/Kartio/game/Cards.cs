@@ -21,8 +21,14 @@ public sealed class Cards : Component
     public GameObject? blockLeft;
     public GameObject? blockRight;
 
+    /// <summary>The grid side dealt in this level: the director's difficulty, or the largest table a smaller set fills.</summary>
+    public int dealtDifficulty;
+
     /// <summary>The scale of every card in this level.</summary>
     public float scaleRatio = 1f;
+
+    /// <summary>False from <see cref="DisableAllCards"/> to the next <see cref="EnableCardsLeft"/>; cards that finish coming in meanwhile stay off.</summary>
+    public bool cardsEnabled = true;
 
     /// <summary>Random numbers for picking the pictures; tests may seed it.</summary>
     internal static Random Random = new();
@@ -44,10 +50,12 @@ public sealed class Cards : Component
         var d = Director.difficulty;
         if (d > allowed)
         {
-            // A difficulty carried over from a larger set: play the largest table this set can fill.
+            // A difficulty carried over from a larger set: play the largest table this set can fill, and keep
+            // the difficulty reached for the next set.
             PlatformLog.Warning($"Picture set {set} has {items.Length} pictures, too few for difficulty {d}; playing {allowed}.");
-            d = Director.difficulty = allowed;
+            d = Math.Max(allowed, 0);
         }
+        dealtDifficulty = d;
         if (d <= 0) return;
 
         scaleRatio = (float)AppConfig.defaultBlockItemSize / d;
@@ -120,12 +128,14 @@ public sealed class Cards : Component
 
     public void DisableAllCards()
     {
+        cardsEnabled = false;
         Left?.DisableAllCards();
         Right?.DisableAllCards();
     }
 
     public void EnableCardsLeft()
     {
+        cardsEnabled = true;
         Left?.EnableCardsLeft();
         Right?.EnableCardsLeft();
     }

@@ -13,6 +13,9 @@ public sealed class DifficultyCanvas : Component
 {
     public const float AppearLength = 0.4f;
 
+    /// <summary>An arrow's height in interface units (1080 for the view's height).</summary>
+    public const float ArrowHeight = 140f;
+
     public GameObject? next;
     public GameObject? prev;
 
@@ -27,7 +30,7 @@ public sealed class DifficultyCanvas : Component
         var image = arrow?.GetComponent<InterfaceImage>();
         if (image is null) return;
         image.Sprite = ResourceLoader.LoadSprite(PictureSet.Sprite(Director.kartioIndex, picture));
-        image.SetNativeSize();
+        InterfaceSize.FitHeight(image, ArrowHeight);
     }
 
     /// <summary>The arrows' appearing animation, for the panel's animator; it plays forward when the panel is switched on.</summary>

@@ -48,16 +48,19 @@ public sealed class GameModel : Component
         cardsCompleted = 0;
         cardsMovedOut = 0;
         minDifficulty = AppConfig.minDifficulty;
-        var d = Director.difficulty;
+        var d = Dealt;
         totalCards = d * d;
         openCards = new List<Card>();
         SetButtons();
         MusicPlayer.Instance?.PlayMusic();
     }
 
+    /// <summary>The grid side on the table: the director's difficulty unless the set is too small for it.</summary>
+    private static int Dealt => Cards.Instance?.dealtDifficulty ?? Director.difficulty;
+
     private void SetButtons()
     {
-        var d = Director.difficulty;
+        var d = Dealt;
         if (d <= minDifficulty) SetClickable(prevArrow, false);
         else if (d >= maxDifficulty) SetClickable(nextArrow, false);
         if (Director.Instance?.kartioCount == 1) backButton?.SetActive(false);
@@ -67,6 +70,7 @@ public sealed class GameModel : Component
     {
         var button = arrow?.GetComponent<Button>();
         if (button is not null) button.Interactable = clickable;
+        arrow?.GetComponent<PressLook>()?.Tint();
     }
 
     public void CardClicked(Card card)
@@ -95,6 +99,7 @@ public sealed class GameModel : Component
         Cards.Instance?.EnableCardsLeft();
         openCards = new List<Card>();
         cardsCompleted++;
+        Praise.Instance?.PairFound(first, second);
         if (cardsCompleted < totalCards)
         {
             SoundPlayer.Instance?.CardFinded();
@@ -104,6 +109,7 @@ public sealed class GameModel : Component
             Completed();
             SoundPlayer.Instance?.LevelCompleted();
         }
+        VoicePlayer.Instance?.SayName(first.id, SoundPlayer.Instance?.cardFinded?.Length ?? 0f);
     }
 
     private IEnumerator HideLater(Card first, Card second)
@@ -130,6 +136,7 @@ public sealed class GameModel : Component
             panel.Play(DifficultyButtonsState, 0, 1f);
         }
         Director.Instance?.LevelCompleted();
+        Praise.Instance?.Celebrate();
     }
 
     public void CardMoveOutCompleted()
@@ -138,10 +145,15 @@ public sealed class GameModel : Component
         if (cardsMovedOut == 2 * totalCards) ChangeDifficulty(1);
     }
 
-    /// <summary>Changes the difficulty by <paramref name="dir"/>, never past the largest table, and deals again.</summary>
+    /// <summary>
+    /// Changes the difficulty by <paramref name="dir"/> from the table on show, never past the largest table,
+    /// and deals again. Only the previous arrow lowers it: a difficulty reached on a larger set survives the
+    /// replays of a smaller set's largest table.
+    /// </summary>
     public void ChangeDifficulty(int dir)
     {
-        Director.difficulty = Math.Min(Director.difficulty + dir, maxDifficulty);
+        var next = Math.Min(Dealt + dir, maxDifficulty);
+        Director.difficulty = dir < 0 ? next : Math.Max(Director.difficulty, next);
         Director.StartGame();
     }
 }

@@ -26,6 +26,7 @@ public sealed class MusicPlayer : Component
         }
         Instance = this;
         music = AddComponent<AudioSource>();
+        music.OutputGroup = AudioMix.Music;
         GameObject.DontDestroyOnLoad(GameObject);
     }
 

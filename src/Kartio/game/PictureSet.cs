@@ -14,6 +14,12 @@ public static class PictureSet
     /// <summary>The path of a picture of set <paramref name="set"/>, such as "Thumb" or "Items".</summary>
     public static string Sprite(int set, string name) => SpriteRoot + set.ToString(CultureInfo.InvariantCulture) + "/" + name;
 
+    /// <summary>The path of a picture every set shares, such as "Tray" or "Star".</summary>
+    public static string Common(string name) => SpriteRoot + "Common/" + name;
+
+    /// <summary>The path of the spoken name of a set's item picture.</summary>
+    public static string Voice(int set, string name) => AudioRoot + set.ToString(CultureInfo.InvariantCulture) + "/Voice/" + name;
+
     /// <summary>The path of the set's music.</summary>
     public static string Music(int set) => AudioRoot + set.ToString(CultureInfo.InvariantCulture) + "/music";
 }

@@ -40,6 +40,7 @@ public sealed class SoundPlayer : Component
         }
         Instance = this;
         eventSource = AddComponent<AudioSource>();
+        eventSource.OutputGroup = AudioMix.Effects;
         GameObject.DontDestroyOnLoad(GameObject);
     }
 

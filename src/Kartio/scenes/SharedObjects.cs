@@ -28,6 +28,8 @@ public static class SharedObjects
         sounds.cardsMoveIn = Effect("cardsMoveIn");
 
         new GameObject("MusicPlayer").AddComponent<MusicPlayer>();
+        new GameObject("VoicePlayer").AddComponent<VoicePlayer>();
+        if (Autoplayer.Requested) new GameObject("Autoplayer").AddComponent<Autoplayer>();
     }
 
     private static Engine.Audio.AudioClip? Effect(string name) => ResourceLoader.LoadAudioClip(PictureSet.SoundsFolder + name);

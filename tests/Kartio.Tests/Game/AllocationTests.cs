@@ -18,4 +18,25 @@ public sealed class AllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_stars_of_a_found_pair_fly_without_allocating()
+    {
+        using var files = new GameFiles().Set(0).Common("Star", "Sparkle", "PairMark");
+        using var stage = new GameStage(files).Start(difficulty: 5);
+        stage.WaitUntilDealt();
+        var ids = GameStage.Side(CardBlock.Side.Left).Select(c => c.id).Take(2).ToList();
+        stage.PlayPair(ids[0]);
+        stage.Host.Step(120);
+        stage.PlayPair(ids[1]);
+        stage.Host.Step(2);
+        Assert.Contains(Praise.Instance!.GameObject.Children, p => p.ActiveSelf);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        stage.Host.Step(20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains(Praise.Instance.GameObject.Children, p => p.ActiveSelf);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Resources;
 
 namespace Kartio.Tests.Game;
 
@@ -47,7 +49,15 @@ public sealed class DealingTests : IDisposable
         foreach (var block in new[] { left, right })
         {
             Assert.Equal(d * d, block.allCardContainers.Count);
-            Assert.All(block.allCardContainers, e => Assert.Equal(e.Key, e.Value.Card!.id));
+            // Each card shows the item picture its id names on its face and the set's back behind it.
+            var cardBack = ResourceLoader.LoadSprite(PictureSet.Sprite(0, "CardBack"))!.Texture;
+            Assert.All(block.allCardContainers, e =>
+            {
+                var card = e.Value.Card!;
+                Assert.Equal(e.Key, card.id);
+                Assert.Same(ResourceLoader.LoadSprite(PictureSet.Sprite(0, "Items/" + card.id))!.Texture, card.front!.GetComponent<SpriteRenderer>()!.Sprite!.Texture);
+                Assert.Same(cardBack, card.GetComponent<SpriteRenderer>()!.Sprite!.Texture);
+            });
             Assert.All(block.allCardContainers.Values, c => Assert.Equal(block.side, c.Card!.side));
             Assert.All(block.allCardContainers.Values, c => Assert.Equal(new Vector3(scale), c.Transform.LocalScale));
             var offsets = block.allCardContainers.Values
@@ -76,6 +86,17 @@ public sealed class DealingTests : IDisposable
         // 25! arrangements: two equal ones by chance would be a fault of the shuffle.
         Assert.NotEqual(Arrangement(CardBlock.Side.Left), Arrangement(CardBlock.Side.Right));
         Assert.Equal(25, GameStage.Side(CardBlock.Side.Left).Select(c => c.id).Distinct().Count());
+
+        // Deals of the same table pick other pictures from the 30 (of 142,506 choices) and lay them out anew.
+        var deals = new List<(string Pictures, string Layout)>();
+        for (var deal = 0; deal < 4; deal++)
+        {
+            deals.Add((string.Join(",", GameStage.Side(CardBlock.Side.Left).Select(c => c.id).Order()), Arrangement(CardBlock.Side.Left)));
+            GameStage.Model.ChangeDifficulty(0);
+            _stage.Host.Step(2);
+        }
+        Assert.Equal(4, deals.Select(d => d.Pictures).Distinct().Count());
+        Assert.Equal(4, deals.Select(d => d.Layout).Distinct().Count());
     }
 
     [Theory]
@@ -93,16 +114,28 @@ public sealed class DealingTests : IDisposable
         Assert.Equal(max, GameStage.Model.maxDifficulty);
     }
 
-    [Fact]
-    public void A_difficulty_carried_over_to_a_smaller_set_plays_the_largest_table_that_set_fills()
+    [Theory]
+    [InlineData(16, 5, 4)]
+    [InlineData(4, 3, 2)]
+    public void A_set_too_small_for_the_difficulty_plays_its_largest_table_and_the_next_set_gets_the_difficulty_reached(int items, int d, int table)
     {
-        _files.Set(0, items: 16);
-        _stage = new GameStage(_files).Start(difficulty: 5);
+        _files.Set(0, items).Set(1, items: 30);
+        _stage = new GameStage(_files).Start(difficulty: d);
         _stage.Host.Step();
+        Assert.Equal(table * table, GameStage.Model.totalCards);
+        Assert.Equal(2 * table * table, GameStage.AllCards.Count);
 
-        Assert.Equal(4, Director.difficulty);
-        Assert.Equal(16, GameStage.Model.totalCards);
-        Assert.Equal(32, GameStage.AllCards.Count);
+        // Finishing the small table deals it again, and the difficulty reached stays for a larger set.
+        _stage.PlayLevel();
+        var model = GameStage.Model;
+        _stage.Host.RunUntil(() => GameModel.Instance != model && GameModel.Instance!.totalCards > 0, maxSeconds: 4);
+        Assert.Equal(table * table, GameStage.Model.totalCards);
+        Assert.Equal(d, Director.difficulty);
+
+        Director.kartioIndex = 1;
+        Director.StartGame();
+        _stage.Host.Step(2);
+        Assert.Equal(d * d, GameStage.Model.totalCards);
     }
 
     [Fact]

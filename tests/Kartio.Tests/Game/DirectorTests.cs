@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Interface;
 using Engine.Platform;
+using Engine.Rendering;
 using Norvane.Core;
 using Norvane.Network;
 
@@ -24,7 +25,11 @@ public sealed class DirectorTests : IDisposable
     public void With_one_picture_set_the_menu_is_skipped_and_the_back_button_hidden()
     {
         _stage = new GameStage(_files.Set(0)).Start(BuildOrder.Menu);
-        _stage.Host.Step(2);
+        // The menu the director leaves at once shows no words and no thumbnails in its one frame.
+        Assert.Empty(World.FindAll<TextField>());
+        _stage.Host.Step();
+        Assert.Empty(World.FindAll<Thumb>());
+        _stage.Host.Step();
 
         Assert.Equal(BuildOrder.Game, GameStage.Active);
         Assert.Equal(1, Director.Instance!.kartioCount);
@@ -63,6 +68,11 @@ public sealed class DirectorTests : IDisposable
         _stage.Host.Step();
         Director.difficulty = 4;
         var thumb = World.FindAll<Thumb>().Single(t => t.id == 1);
+        Assert.Empty(World.FindAll<TextField>());
+        // A partly filled row stands in the middle of the view, its thumbnails drawn at their size in world units.
+        var xs = World.FindAll<Thumb>().Select(t => t.Transform.Position.X).ToList();
+        Assert.Equal(0f, xs.Min() + xs.Max(), 4);
+        Assert.Equal(Thumb.Size, thumb.GetComponent<SpriteRenderer>()!.WorldBounds.Size.X, 4);
 
         _stage.Host.MoveMouse(HeadlessHost.ScreenPointOf(thumb.Transform.Position));
         _stage.Host.Step();
@@ -72,7 +82,9 @@ public sealed class DirectorTests : IDisposable
         Assert.Equal(new Vector3(1f, 1f, 0), thumb.Transform.LocalScale);
 
         _stage.Host.ClickWorld(thumb.Transform.Position);
-        _stage.Host.Step(2);
+        _stage.Host.Step();
+        Assert.Equal(new Vector3(0.92f, 0.92f, 0), thumb.Transform.LocalScale);
+        _stage.Host.Step();
         Assert.Equal(BuildOrder.Game, GameStage.Active);
         Assert.Equal(1, Director.kartioIndex);
         Assert.Equal(4, Director.difficulty);
@@ -96,6 +108,21 @@ public sealed class DirectorTests : IDisposable
         Assert.Equal(BuildOrder.Game, GameStage.Active);
         Assert.Equal(2, Director.Instance!.kartioCount);
         Assert.Equal(18, GameStage.AllCards.Count);
+    }
+
+    [Fact]
+    public void The_menu_does_not_ask_the_page_for_its_login_form()
+    {
+        for (var n = 0; n < 2; n++) _files.Set(n);
+        var output = new StringWriter();
+        _stage = new GameStage(_files, new HeadlessOptions { Platform = PlatformKind.WebPlayer });
+        var order = BuildOrder.Create(StartScene.CoreSettings, new HostPageLines(new StringReader(""), output));
+        _stage.Host.Start(order, order.ToList().FindIndex(s => s.Name == BuildOrder.Menu));
+        _stage.Host.Step(3);
+
+        Assert.Equal(BuildOrder.Menu, GameStage.Active);
+        Assert.Equal(2, World.FindAll<Thumb>().Count);
+        Assert.DoesNotContain("ShowLoginForm", output.ToString());
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public sealed class GameFiles : IDisposable
     public string Root { get; }
 
     /// <summary>Adds picture set <paramref name="set"/> with <paramref name="items"/> item pictures named item00, item01, ….</summary>
-    public GameFiles Set(int set, int items = 30, bool music = true)
+    public GameFiles Set(int set, int items = 30, bool music = true, int itemPixels = 210)
     {
         var folder = $"Sprites/Kartio/{set}/";
         Write(folder + "Thumb.png", Png(200, 200, 40));
@@ -26,8 +26,22 @@ public sealed class GameFiles : IDisposable
         Write(folder + "ButtonBack.png", Png(150, 120, 160));
         Write(folder + "ButtonDifficultyNext.png", Png(130, 110, 200));
         Write(folder + "ButtonDifficultyPrev.png", Png(130, 110, 220));
-        for (var i = 0; i < items; i++) Write($"{folder}Items/item{i:00}.png", Png(210, 210, (byte)i));
+        for (var i = 0; i < items; i++) Write($"{folder}Items/item{i:00}.png", Png(itemPixels, itemPixels, (byte)i));
         if (music) Write($"AudioClips/Kartio/{set}/music.wav", Wav(2f));
+        return this;
+    }
+
+    /// <summary>Adds pictures every set shares (such as "Tray" or "Star") to Sprites/Kartio/Common.</summary>
+    public GameFiles Common(params string[] names)
+    {
+        foreach (var name in names) Write($"Sprites/Kartio/Common/{name}.png", Png(64, 64, 250));
+        return this;
+    }
+
+    /// <summary>Adds a clip of <paramref name="seconds"/> at a path without extension, such as "AudioClips/Kartio/0/Voice/item00".</summary>
+    public GameFiles Clip(string path, float seconds = 0.5f)
+    {
+        Write(path + ".wav", Wav(seconds));
         return this;
     }
 

@@ -43,6 +43,34 @@ public sealed class LevelTests : IDisposable
     }
 
     [Fact]
+    public void After_the_pause_the_cards_move_out_one_after_another_left_block_first_in_dealing_order()
+    {
+        _files.Set(0);
+        _stage = new GameStage(_files, new Engine.Hosting.HeadlessOptions { FrameStep = 0.002f }).Start(difficulty: 4);
+        _stage.PlayLevel();
+        var doneAt = _stage.Host.Clock.Seconds;
+        var left = Cards.Instance!.blockLeft!.GetComponent<CardBlock>()!;
+        var right = Cards.Instance.blockRight!.GetComponent<CardBlock>()!;
+        var order = left.allCardContainers.Values.Concat(right.allCardContainers.Values).Select(c => c.Card!).ToList();
+        var leftAt = new Dictionary<Card, double>();
+        while (leftAt.Count < order.Count && _stage.Host.Clock.Seconds < doneAt + 3)
+        {
+            _stage.Host.Step();
+            foreach (var card in order)
+                if (card.GetComponent<Engine.Animation.Animator>()!.CurrentState() == CardAnimations.MoveOut) leftAt.TryAdd(card, _stage.Host.Clock.Seconds);
+        }
+
+        Assert.Equal(order.Count, leftAt.Count);
+        var diff = left.moveInTimeDiff;
+        for (var a = 0; a < 16; a++)
+        {
+            // Card a of each block starts a × 0.5 / d² s after the pause; the right block runs alongside the left.
+            Assert.InRange(leftAt[order[a]] - doneAt, AppConfig.completedDelay + a * diff - 0.02, AppConfig.completedDelay + a * diff + 0.02);
+            Assert.InRange(leftAt[order[16 + a]] - leftAt[order[a]], -0.0001, 0.003);
+        }
+    }
+
+    [Fact]
     public void At_the_largest_table_a_completed_level_is_played_again()
     {
         var stage = Stage(items: 25, difficulty: 5);
@@ -111,6 +139,9 @@ public sealed class LevelTests : IDisposable
         Stage(items, d).Host.Step();
         Assert.Equal(prev, GameStage.Model.prevArrow!.GetComponent<Button>()!.Interactable);
         Assert.Equal(next, GameStage.Model.nextArrow!.GetComponent<Button>()!.Interactable);
+        // An arrow that cannot be pressed is greyed, so a child sees it is off.
+        Assert.Equal(prev, GameStage.Model.prevArrow.GetComponent<InterfaceImage>()!.Color.R > 0.9f);
+        Assert.Equal(next, GameStage.Model.nextArrow.GetComponent<InterfaceImage>()!.Color.R > 0.9f);
     }
 
     [Fact]

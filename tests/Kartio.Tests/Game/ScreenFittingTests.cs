@@ -53,9 +53,25 @@ public sealed class ScreenFittingTests
         var main = Camera.Main!;
         Assert.Equal(60f, main.FieldOfView);
 
+        // Outside the Windows editor the view is looked at on every tenth frame, not in between.
+        int FramesUntilChange()
+        {
+            var before = main.FieldOfView;
+            for (var frame = 1; frame <= 20; frame++)
+            {
+                host.Step();
+                if (main.FieldOfView != before) return frame;
+            }
+            return -1;
+        }
         Screen.SetSize(1024, 768);
-        host.Step(10);
+        Assert.InRange(FramesUntilChange(), 1, 10);
         Assert.Equal(74.4f, main.FieldOfView, 3);
+        Screen.SetSize(1920, 1080);
+        Assert.Equal(10, FramesUntilChange());
+        Assert.Equal(60f, main.FieldOfView);
+        Screen.SetSize(1024, 768);
+        Assert.Equal(10, FramesUntilChange());
     }
 
     [Fact]

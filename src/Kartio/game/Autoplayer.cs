@@ -1,0 +1,159 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Timing;
+
+namespace Kartio;
+
+/// <summary>
+/// Plays the game by itself like a young child: it taps at a child's pace, remembers only the last few
+/// pictures it saw (and now and then forgets one), and picks a set in the menu. Its taps are ordinary
+/// touches on the screen, so the game cannot tell them from a finger's.
+/// </summary>
+public sealed class Autoplayer : Component
+{
+    /// <summary>
+    /// Set by the program's --autoplay option before the host starts; the shared objects then bring an
+    /// autoplayer along. A setting of the program, so a reset of the process state leaves it alone.
+    /// </summary>
+    public static bool Requested;
+
+    /// <summary>Pictures remembered at most.</summary>
+    public static int MemorySize = 4;
+
+    /// <summary>The chance, at each turn, that one remembered picture is forgotten.</summary>
+    public static double ForgetChance = 0.2;
+
+    /// <summary>Random numbers for the child's choices; tests may seed it.</summary>
+    internal static Random Random = new();
+
+    /// <summary>The touch id of the autoplayer's finger, apart from any real one.</summary>
+    public const int TouchId = 77;
+
+    /// <summary>The pause before the first card of a turn and before the second, in seconds (a child's pace).</summary>
+    public static readonly (float Min, float Max) FirstTap = (0.7f, 1.4f), SecondTap = (0.4f, 0.9f), MenuTap = (1.2f, 2f);
+
+    public static Autoplayer? Instance { get; private set; }
+
+    private readonly List<Card> _seen = new();
+    private GameModel? _level;
+    private float _wait = -1f;
+
+    static Autoplayer() => StaticState.RegisterReset(() =>
+    {
+        Instance = null;
+        MemorySize = 4;
+        ForgetChance = 0.2;
+    });
+
+    protected override void Awake()
+    {
+        if (Instance is not null && !Instance.IsDestroyed)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (SceneManager.ActiveScene.Name == Director.MenuScene)
+        {
+            PlayMenu();
+            return;
+        }
+        if (GameModel.Instance is not { } model || Cards.Instance is null) return;
+        if (!ReferenceEquals(model, _level))
+        {
+            _level = model;
+            _seen.Clear();
+            _wait = -1f;
+        }
+        Remember();
+
+        var open = model.openCards.Count;
+        if (open >= 2 || !AnyPressable())
+        {
+            _wait = -1f;
+            return;
+        }
+        if (_wait < 0f)
+        {
+            var (min, max) = open == 0 ? FirstTap : SecondTap;
+            _wait = min + (float)Random.NextDouble() * (max - min);
+            return;
+        }
+        _wait -= Time.DeltaTime;
+        if (_wait > 0f) return;
+        _wait = -1f;
+        if (Choose(model) is { } card) Tap(card.Transform.Position);
+    }
+
+    private void PlayMenu()
+    {
+        if (_wait < 0f) _wait = MenuTap.Min + (float)Random.NextDouble() * (MenuTap.Max - MenuTap.Min);
+        _wait -= Time.DeltaTime;
+        if (_wait > 0f) return;
+        _wait = -1f;
+        var thumbs = World.FindAll<Thumb>();
+        if (thumbs.Count > 0) Tap(thumbs[Random.Next(thumbs.Count)].Transform.Position);
+    }
+
+    /// <summary>Looks at the cards turned up, as a child does, keeping only the latest few.</summary>
+    private void Remember()
+    {
+        foreach (var card in GameModel.Instance!.openCards)
+        {
+            if (!card.FaceUp || _seen.Contains(card)) continue;
+            _seen.Add(card);
+            if (_seen.Count > MemorySize) _seen.RemoveAt(0);
+        }
+        _seen.RemoveAll(c => c.IsDestroyed || !Unmatched(c));
+    }
+
+    private Card? Choose(GameModel model)
+    {
+        if (model.openCards.Count == 0 && _seen.Count > 0 && Random.NextDouble() < ForgetChance) _seen.RemoveAt(Random.Next(_seen.Count));
+        var pressable = World.FindAll<Card>().Where(c => c.interactive && c.GameObject.ActiveInHierarchy).ToList();
+        if (pressable.Count == 0) return null;
+        if (model.openCards.Count == 1)
+        {
+            var first = model.openCards[0];
+            var known = _seen.FirstOrDefault(c => c != first && c.side != first.side && c.id == first.id && c.interactive);
+            if (known is not null) return known;
+            return Unknown(pressable.Where(c => c.side != first.side).ToList()) ?? Unknown(pressable);
+        }
+        // A pair it remembers both halves of comes first; otherwise a card it has not seen.
+        foreach (var a in _seen)
+            if (a.interactive && _seen.Any(b => b != a && b.side != a.side && b.id == a.id && b.interactive)) return a;
+        return Unknown(pressable);
+    }
+
+    private Card? Unknown(List<Card> cards)
+    {
+        var fresh = cards.Where(c => !_seen.Contains(c)).ToList();
+        var from = fresh.Count > 0 ? fresh : cards;
+        return from.Count == 0 ? null : from[Random.Next(from.Count)];
+    }
+
+    private static bool AnyPressable() => World.FindAll<Card>().Any(c => c.interactive && c.GameObject.ActiveInHierarchy);
+
+    private static bool Unmatched(Card card)
+    {
+        var block = (card.side == CardBlock.Side.Left ? Cards.Instance?.blockLeft : Cards.Instance?.blockRight)?.GetComponent<CardBlock>();
+        return block is not null && block.cardContainersLeft.ContainsKey(card.id);
+    }
+
+    private static void Tap(Vector3 world)
+    {
+        if (Camera.Main is not { } camera) return;
+        var at = camera.WorldToScreenPoint(world);
+        Input.Queue(new InputEvent(InputEventKind.TouchBegan, at, TouchId: TouchId));
+        Input.Queue(new InputEvent(InputEventKind.TouchEnded, at, TouchId: TouchId));
+    }
+}

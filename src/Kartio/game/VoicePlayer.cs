@@ -1,0 +1,55 @@
+using System.Collections;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Resources;
+using Engine.Routines;
+using Engine.Settings;
+
+namespace Kartio;
+
+/// <summary>
+/// Speaks the name of a found pair's picture once the pair sound has played, through the voice channel.
+/// A picture without a spoken clip stays silent; the voice volume setting at 0 turns the voice off.
+/// </summary>
+public sealed class VoicePlayer : Component
+{
+    /// <summary>The settings key of the voice volume (0 to 1).</summary>
+    public const string VolumeKey = "audio.voice";
+
+    public static VoicePlayer? Instance { get; private set; }
+
+    public AudioSource? voice;
+
+    static VoicePlayer() => StaticState.RegisterReset(() => Instance = null);
+
+    protected override void Awake()
+    {
+        if (Instance is not null && !Instance.IsDestroyed)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        voice = AddComponent<AudioSource>();
+        voice.OutputGroup = AudioMix.Voice;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    /// <summary>Says the picture's name after <paramref name="delay"/> seconds, when the set has a clip for it and the voice is on.</summary>
+    public void SayName(string id, float delay)
+    {
+        if (SettingsStore.GetFloat(VolumeKey, 1f) <= 0f) return;
+        var clip = ResourceLoader.LoadAudioClip(PictureSet.Voice(Director.kartioIndex, id));
+        if (clip is null) return;
+        StartRoutine(SayLater(clip, delay));
+    }
+
+    private IEnumerator SayLater(AudioClip clip, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (voice is null || SettingsStore.GetFloat(VolumeKey, 1f) <= 0f) yield break;
+        voice.Clip = clip;
+        voice.Play();
+    }
+}

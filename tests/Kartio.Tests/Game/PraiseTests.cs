@@ -1,0 +1,115 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Settings;
+
+namespace Kartio.Tests.Game;
+
+/// <summary>Praise without reading: stars and a mark for a found pair, a celebration for a cleared table, the picture's name spoken.</summary>
+[Collection("Statics")]
+public sealed class PraiseTests : IDisposable
+{
+    private readonly GameFiles _files = new GameFiles().Common("Star", "Sparkle", "PairMark", "Celebrate");
+    private GameStage? _stage;
+
+    public void Dispose()
+    {
+        _stage?.Dispose();
+        _files.Dispose();
+    }
+
+    private static bool Under(Card card, GameObject piece)
+    {
+        var (centre, size) = card.GetComponent<SpriteRenderer>()!.WorldBounds;
+        var p = piece.Transform.Position;
+        return MathF.Abs(p.X - centre.X) < size.X / 2 - 0.1f && MathF.Abs(p.Y - centre.Y) < size.Y / 2 - 0.1f;
+    }
+
+    private static int PiecesFlying => Praise.Instance!.GameObject.Children.Count(p => p.ActiveSelf);
+
+    [Fact]
+    public void A_found_pair_is_marked_and_showered_with_stars_and_a_card_under_a_flying_star_can_be_pressed()
+    {
+        var stage = _stage = new GameStage(_files.Set(0)).Start();
+        stage.WaitUntilDealt();
+        var id = GameStage.Side(CardBlock.Side.Left).First().id;
+        var pair = GameStage.AllCards.Where(c => c.id == id).ToList();
+
+        stage.Press(pair[0]);
+        stage.Press(pair[1]);
+        stage.Host.RunUntil(() => GameStage.Model.cardsCompleted == 1, maxSeconds: 1);
+        Assert.All(pair, c => Assert.True(c.mark!.ActiveSelf));
+        Assert.Equal(2 * Praise.PiecesPerBurst, PiecesFlying);
+
+        // A press where a star flies over a card reaches the card.
+        (GameObject Piece, Card Card)? over = null;
+        for (var frame = 0; frame < 40 && over is null; frame++)
+        {
+            stage.Host.Step();
+            over = Praise.Instance!.GameObject.Children.Where(p => p.ActiveSelf)
+                .SelectMany(p => GameStage.AllCards.Where(c => c.interactive && Under(c, p)).Select(c => (p, c)))
+                .Cast<(GameObject, Card)?>().FirstOrDefault();
+        }
+        Assert.NotNull(over);
+        stage.Host.ClickWorld(over.Value.Piece.Transform.Position);
+        stage.Host.Step();
+        Assert.Equal([over.Value.Card], GameStage.Model.openCards);
+        stage.Host.RunUntil(() => over.Value.Card.FaceUp, maxSeconds: 1);
+        var mate = GameStage.AllCards.First(c => c.interactive && c.side != over.Value.Card.side && c.id != over.Value.Card.id);
+        stage.Press(mate);
+        stage.Host.RunUntil(() => GameStage.Model.openCards.Count == 0 && PiecesFlying == 0, maxSeconds: 3);
+
+        // The wrong pair turned up through the stars gets no mark or stars of its own.
+        Assert.False(over.Value.Card.mark!.ActiveSelf || mate.mark!.ActiveSelf);
+        Assert.Equal(0, PiecesFlying);
+        Assert.All(pair, c => Assert.True(c.mark!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_cleared_table_is_celebrated_while_its_cards_move_out_and_the_next_table_deals_without_it()
+    {
+        var stage = _stage = new GameStage(_files.Set(0)).Start();
+        stage.PlayLevel();
+        var model = GameStage.Model;
+        var celebration = Praise.Instance!.celebration!;
+
+        stage.Host.RunUntil(() => model.cardsMovedOut > 0, maxSeconds: 3);
+        Assert.True(celebration.ActiveInHierarchy);
+        Assert.Null(celebration.GetComponent<PointerArea>());
+
+        stage.Host.RunUntil(() => GameModel.Instance != model, maxSeconds: 3);
+        stage.Host.Step();
+        Assert.True(celebration.IsDestroyed);
+        Assert.False(Praise.Instance!.celebration!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 1f, true)]
+    [InlineData(true, 0f, false)]
+    [InlineData(false, 1f, false)]
+    public void The_name_of_a_found_picture_is_spoken_after_the_pair_sound_unless_the_clip_is_missing_or_the_voice_is_off(bool clip, float volume, bool spoken)
+    {
+        _files.Set(0);
+        if (clip) foreach (var n in Enumerable.Range(0, 30)) _files.Clip($"AudioClips/Kartio/0/Voice/item{n:00}");
+        var stage = _stage = new GameStage(_files).Start();
+        SettingsStore.SetFloat(VoicePlayer.VolumeKey, volume);
+        stage.WaitUntilDealt();
+        var id = GameStage.Side(CardBlock.Side.Left).First().id;
+
+        stage.PlayPair(id);
+        stage.Host.Advance(1);
+
+        var played = stage.Host.Audio.Played;
+        var found = Assert.Single(played, p => p.Clip == "cardFinded");
+        var said = played.Where(p => p.Clip == id).ToList();
+        Assert.Equal(spoken ? 1 : 0, said.Count);
+        if (spoken)
+        {
+            Assert.Equal("VoicePlayer", said[0].Source);
+            Assert.InRange(said[0].At - found.At, SoundPlayer.Instance!.cardFinded!.Length - 0.001, SoundPlayer.Instance.cardFinded.Length + 0.05);
+        }
+        Assert.DoesNotContain(stage.Host.Log.Lines, l => l.Contains("Voice", StringComparison.Ordinal));
+        Assert.Same(AudioMix.Voice, VoicePlayer.Instance!.voice!.OutputGroup);
+        Assert.Same(AudioMix.Effects, SoundPlayer.Instance!.eventSource!.OutputGroup);
+        Assert.Same(AudioMix.Music, MusicPlayer.Instance!.music!.OutputGroup);
+    }
+}

@@ -1,0 +1,86 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Resources;
+using Engine.Scenes;
+using Engine.Timing;
+
+namespace Kartio.Tests.Window;
+
+/// <summary>
+/// The game plays itself in a real window from the intro through three levels, and pictures of the menu,
+/// a dealt table, a found pair with its praise, the celebration and the next table are kept. With
+/// KARTIO_SCREENSHOTS set to a folder (docs/ for the README) the pictures are copied there.
+/// </summary>
+[Collection("Statics")]
+public sealed class AutoplayInWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kartio-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Autoplayer.Requested = false;
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [WindowFact]
+    public void The_game_plays_itself_in_the_window_through_three_levels()
+    {
+        var resources = Path.Combine(_folder, "Resources");
+        StandInArt.Copy(ResourceLoader.DefaultRoot, resources);
+        StandInArt.Fill(resources, sets: 4);
+        var shots = Path.Combine(_folder, "shots");
+        Directory.CreateDirectory(shots);
+
+        Autoplayer.Requested = true;
+        using var host = DesktopHost.Open("Kartio autoplay test");
+        host.Start(BuildOrder.Create(StartScene.CoreSettings));
+        var log = new MemoryLogSink();
+        PlatformLog.AddSink(log);
+        // The intro has its pictures already; the menu and the game load from the filled copy.
+        ResourceLoader.Root = resources;
+        // A quick-witted child at six times the speed, so three levels take about a minute.
+        Time.TimeScale = 6f;
+        Autoplayer.MemorySize = 12;
+        Autoplayer.ForgetChance = 0.05;
+
+        var taken = new HashSet<string>();
+        var mostOpen = 0;
+        var burstFrames = 0;
+        void Shot(string name, bool when)
+        {
+            if (!when || !taken.Add(name)) return;
+            host.RequestScreenshot(Path.Combine(shots, name));
+        }
+
+        for (var frame = 0; frame < 60 * 240 && (Director.Instance?.levelsCompleted ?? 0) < 3; frame++)
+        {
+            host.RunFrame();
+            var scene = SceneManager.ActiveScene.Name;
+            Shot("menu.png", scene == BuildOrder.Menu && World.FindAll<Thumb>().Count == 4 && Time.TimeSinceStart > 0);
+            if (scene != BuildOrder.Game || GameModel.Instance is not { } model || Cards.Instance is null) continue;
+            mostOpen = Math.Max(mostOpen, model.openCards.Count);
+            var levels = Director.Instance!.levelsCompleted;
+            var dealt = model.totalCards > 0 && World.FindAll<Card>().Count(c => c.interactive) == 2 * model.totalCards;
+            Shot("table.png", levels == 0 && dealt && model.cardsCompleted == 0);
+            // The stars a moment after they burst out, when they have spread around the pair.
+            var flying = levels == 0 && model.cardsCompleted >= 3 && Praise.Instance!.GameObject.Children.Count(p => p.ActiveSelf) > 12;
+            burstFrames = flying ? burstFrames + 1 : 0;
+            Shot("pair.png", burstFrames == 3);
+            Shot("celebrate.png", levels == 1 && model.cardsMovedOut >= model.totalCards / 2);
+            Shot("next-table.png", levels == 1 && dealt && model.cardsCompleted == 0);
+        }
+        host.RunFrame();
+
+        Assert.Contains("Completed 3 levels", log.Lines);
+        Assert.Equal(2, mostOpen);
+        var expected = new[] { "menu.png", "table.png", "pair.png", "celebrate.png", "next-table.png" };
+        Assert.All(expected, name => Assert.True(new FileInfo(Path.Combine(shots, name)) is { Exists: true, Length: > 10_000 }, $"{name} was not written"));
+
+        if (Environment.GetEnvironmentVariable("KARTIO_SCREENSHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var name in expected) File.Copy(Path.Combine(shots, name), Path.Combine(keep, name), overwrite: true);
+        }
+    }
+}
