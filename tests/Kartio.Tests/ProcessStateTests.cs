@@ -22,6 +22,7 @@ public sealed class ProcessStateTests
         ["Norvane.Build.Packager.Progress"] = "packaging tool setting, not game state",
         ["Norvane.Build.PortalDomains.Brand"] = "packaging tool setting, not game state",
         ["Norvane.Build.PortalDomains.Art"] = "packaging tool setting, not game state",
+        ["Kartio.Autoplayer.Requested"] = "the program's --autoplay option, set before the host starts",
     };
 
     private static readonly Assembly[] Layers = [typeof(Norvane.Core.Tikko).Assembly, typeof(Kartio.Cards).Assembly];
@@ -121,6 +122,12 @@ public sealed class ProcessStateTests
         if (type.IsEnum) return Enum.ToObject(type, Convert.ToInt64(fresh) + 1);
         if (type.IsPrimitive) return Convert.ChangeType(Convert.ToInt64(fresh) + 1, type);
         if (type == typeof(DateTime)) return ((DateTime)fresh!).AddDays(1);
+        if (type.IsValueType && type.IsGenericType && typeof(ITuple).IsAssignableFrom(type))
+        {
+            // A tuple key of a cache: a value built from changed parts.
+            var parts = type.GetGenericArguments().Select(t => Other(t, t.IsValueType ? Activator.CreateInstance(t) : null)).ToArray();
+            return Activator.CreateInstance(type, parts);
+        }
         if (type.IsValueType) Assert.Fail($"No changed value of {type} is known to the test; add one.");
         if (fresh is not null) return null;
         if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 1);

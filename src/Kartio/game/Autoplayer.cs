@@ -47,6 +47,7 @@ public sealed class Autoplayer : Component
         Instance = null;
         MemorySize = 4;
         ForgetChance = 0.2;
+        Random = new Random();
     });
 
     protected override void Awake()
