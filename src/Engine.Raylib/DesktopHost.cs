@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -27,9 +28,12 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibInput _input;
     private readonly FrameLoop _loop;
     private readonly IAudioBackend _audio;
+    /// <summary>How often the window's events are polled while a frame waits for its turn, so presses and releases within one frame fall into different polls.</summary>
+    private const double PollInterval = 0.001;
+
     private readonly StopwatchClock _clock = new();
     private double _last;
-    private int _appliedFrameRate = int.MinValue;
+    private double _nextFrameAt;
     private bool _disposed;
 
     private DesktopHost()
@@ -106,6 +110,8 @@ public sealed class DesktopHost : IDisposable
             throw new DesktopUnavailableException("The window could not be opened (no usable OpenGL display). Run with --headless to play without one.");
         // Escape belongs to the game, not to closing the window.
         Rl.SetExitKey(KeyboardKey.Null);
+        // The host paces frames itself, polling input while it waits.
+        Rl.SetTargetFPS(0);
         _open = new DesktopHost();
         return _open;
     }
@@ -140,26 +146,47 @@ public sealed class DesktopHost : IDisposable
     public void Start(IReadOnlyList<SceneDefinition> buildOrder, int firstScene = 0)
     {
         FrameLoop.ResetProcessState(_audio);
+        _input.Restart();
         UpdateScreenSize();
         FrameLoop.LoadFirstScene(buildOrder, firstScene);
-        _last = _clock.Seconds;
+        _last = _nextFrameAt = _clock.Seconds;
     }
 
-    /// <summary>Runs one frame in real time: full-screen keys, the window's size, the frame loop, drawing.</summary>
+    /// <summary>
+    /// Runs one frame in real time: the window's size, the frame loop and drawing, full-screen keys, and
+    /// then the wait for the target frame rate, polling the window's input every millisecond meanwhile.
+    /// </summary>
     public void RunFrame()
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11) || ((Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt)) && Rl.IsKeyPressed(KeyboardKey.Enter)))
-            Rl.ToggleBorderlessWindowed();
         UpdateScreenSize();
-        if (Time.TargetFrameRate != _appliedFrameRate)
-        {
-            _appliedFrameRate = Time.TargetFrameRate;
-            Rl.SetTargetFPS(Math.Max(0, _appliedFrameRate));
-        }
         var now = _clock.Seconds;
         var delta = (float)(now - _last);
         _last = now;
         _loop.Step(delta);
+        // Drawing ended with an event poll.
+        _input.Sample();
+        if (Input.Input.GetKeyDown(Key.F11) || ((Input.Input.GetKey(Key.LeftAlt) || Input.Input.GetKey(Key.RightAlt)) && Input.Input.GetKeyDown(Key.Enter)))
+            Rl.ToggleBorderlessWindowed();
+        WaitForNextFrame();
+    }
+
+    private void WaitForNextFrame()
+    {
+        var rate = Time.TargetFrameRate;
+        var now = _clock.Seconds;
+        if (rate <= 0)
+        {
+            _nextFrameAt = now;
+            return;
+        }
+        // A frame that ran late starts the count again rather than hurrying the next ones.
+        _nextFrameAt = Math.Max(_nextFrameAt + 1.0 / rate, now - 1.0 / rate);
+        for (var left = _nextFrameAt - now; left > 0; left = _nextFrameAt - _clock.Seconds)
+        {
+            Rl.WaitTime(Math.Min(PollInterval, left));
+            Rl.PollInputEvents();
+            _input.Sample();
+        }
     }
 
     /// <summary>Writes a PNG of the window to <paramref name="path"/> in the first frame at least this far into the run.</summary>

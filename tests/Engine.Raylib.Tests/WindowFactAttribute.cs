@@ -7,4 +7,14 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (!DesktopHost.HasDisplay(out var why)) Skip = why;
     }
+
+    /// <summary>The test drives the display with xdotool (real input events); skipped when it is not installed.</summary>
+    public bool NeedsXdotool
+    {
+        get => false;
+        init
+        {
+            if (value && Skip is null && !Xdotool.IsInstalled) Skip = "xdotool is not installed (the CI installs it).";
+        }
+    }
 }
