@@ -12,8 +12,8 @@ namespace Engine.Raylib;
 /// presses), so the host polls several times a frame and calls <see cref="Sample"/> after each poll; a
 /// press and a release that fall into different polls of one frame both arrive, in order. Within one
 /// poll the events come as: mouse releases where the pointer was before it moved, the pointer's move,
-/// mouse presses where it arrived, key presses in their order (with the release right after a key that
-/// went down and up within the poll), other key releases, touches, gamepad buttons. Events a test
+/// mouse presses where it arrived, key presses in their order, the releases of keys that went down and
+/// up within the poll, other key releases, touches, gamepad buttons. Events a test
 /// injected come last in the frame.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
@@ -108,13 +108,20 @@ internal sealed class RaylibInput : IInputSource
 
     private void SampleKeys()
     {
+        var firstPress = _sampled.Count;
         for (var key = _device.NextKeyPressed(); key != KeyboardKey.Null; key = _device.NextKeyPressed())
         {
             var mapped = KeyMap.Map(key);
             if (mapped == Key.None) continue;
             _sampled.Add(new InputEvent(InputEventKind.KeyDown, default, Key: mapped));
-            if (!_device.IsKeyDown(key)) _sampled.Add(new InputEvent(InputEventKind.KeyUp, default, Key: mapped));
-            else if (!_held.Contains(key)) _held.Add(key);
+            if (_device.IsKeyDown(key) && !_held.Contains(key)) _held.Add(key);
+        }
+        // Keys that went down and up within the poll come up after all of its presses, so a quick
+        // chord (Ctrl+Shift+S) still has its modifiers down when its last key arrives.
+        for (int i = firstPress, end = _sampled.Count; i < end; i++)
+        {
+            var key = _sampled[i].Key;
+            if (!IsHeld(key)) _sampled.Add(new InputEvent(InputEventKind.KeyUp, default, Key: key));
         }
         for (var i = _held.Count - 1; i >= 0; i--)
         {
@@ -122,6 +129,13 @@ internal sealed class RaylibInput : IInputSource
             _sampled.Add(new InputEvent(InputEventKind.KeyUp, default, Key: KeyMap.Map(_held[i])));
             _held.RemoveAt(i);
         }
+    }
+
+    private bool IsHeld(Key key)
+    {
+        foreach (var held in _held)
+            if (KeyMap.Map(held) == key) return true;
+        return false;
     }
 
     /// <summary>

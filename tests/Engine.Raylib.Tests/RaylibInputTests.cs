@@ -70,7 +70,8 @@ public sealed class RaylibInputTests : IDisposable
         _device.Down.Add(KeyboardKey.A);
         _device.Down.Add(KeyboardKey.Enter);
         var first = Poll(input).Where(e => !e.IsPointer).Select(e => (e.Kind, e.Key));
-        Assert.Equal([(InputEventKind.KeyDown, Key.A), (InputEventKind.KeyDown, Key.Space), (InputEventKind.KeyUp, Key.Space), (InputEventKind.KeyDown, Key.Enter)], first);
+        // Space went down and up within the poll: it comes up after the poll's presses, as a chord's keys would.
+        Assert.Equal([(InputEventKind.KeyDown, Key.A), (InputEventKind.KeyDown, Key.Space), (InputEventKind.KeyDown, Key.Enter), (InputEventKind.KeyUp, Key.Space)], first);
 
         _device.Down.Remove(KeyboardKey.A);
         Assert.Equal([(InputEventKind.KeyUp, Key.A)], Poll(input).Select(e => (e.Kind, e.Key)));

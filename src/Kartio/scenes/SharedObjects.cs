@@ -28,6 +28,9 @@ public static class SharedObjects
         sounds.cardsMoveIn = Effect("cardsMoveIn");
 
         new GameObject("MusicPlayer").AddComponent<MusicPlayer>();
+
+        new GameObject("Keyboard focus").AddComponent<KeyboardFocus>();
+        new GameObject("Parents' corner").AddComponent<SettingsCorner>();
     }
 
     private static Engine.Audio.AudioClip? Effect(string name) => ResourceLoader.LoadAudioClip(PictureSet.SoundsFolder + name);
