@@ -83,7 +83,7 @@ public sealed class FocusRing : Component
         ];
         foreach (var (min, max) in sides)
         {
-            var bar = new GameObject("Bar", ring);
+            var bar = new GameObject("Edge", ring);
             var rect = bar.AddComponent<InterfaceRect>();
             rect.Anchor = (min + max) * 0.5f;
             rect.Size = Vector2.Zero;
