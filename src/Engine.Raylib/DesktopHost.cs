@@ -165,10 +165,13 @@ public sealed class DesktopHost : IDisposable
         _loop.Step(delta);
         // Drawing ended with an event poll.
         _input.Sample();
-        if (Input.Input.GetKeyDown(Key.F11) || ((Input.Input.GetKey(Key.LeftAlt) || Input.Input.GetKey(Key.RightAlt)) && Input.Input.GetKeyDown(Key.Enter)))
+        if (Input.Input.GetKeyDown(Key.F11) || (AltDown(Key.LeftAlt) || AltDown(Key.RightAlt)) && Input.Input.GetKeyDown(Key.Enter))
             Rl.ToggleBorderlessWindowed();
         WaitForNextFrame();
     }
+
+    /// <summary>Held, or pressed during the frame: a quick Alt+Enter lets go of Alt within the frame.</summary>
+    private static bool AltDown(Key alt) => Input.Input.GetKey(alt) || Input.Input.GetKeyDown(alt);
 
     private void WaitForNextFrame()
     {

@@ -191,7 +191,7 @@ public sealed class SettingsCorner : Component
         Image(backdrop, null, new Color(0f, 0f, 0f, 0.55f));
         backdrop.AddComponent<Button>().AddListener(() => SetOpen(false));
 
-        var board = Element(panel, "Board", Vector2.Zero, new Vector2(1040, 620));
+        var board = Element(panel, "Board", Vector2.Zero, new Vector2(1040, 690));
         Image(board, Picture("Tray"), new Color(0.98f, 0.96f, 0.9f));
 
         var mark = Element(panel, "Row mark", Vector2.Zero, new Vector2(980, 128));
@@ -243,7 +243,8 @@ public sealed class SettingsCorner : Component
         var image = o.AddComponent<InterfaceImage>();
         image.Sprite = sprite;
         image.Color = color;
-        image.PreserveAspect = sprite is not null && sprite.Name != "White";
+        // Icons keep their shape; the bars and the board stretch to their rectangles.
+        image.PreserveAspect = sprite is not null && sprite.Name is not ("White" or "Tray");
         return image;
     }
 
