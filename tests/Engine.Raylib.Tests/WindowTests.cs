@@ -98,10 +98,10 @@ public sealed class WindowTests : IClassFixture<WindowSession>, IDisposable
     {
         var scene = StartKnownScene();
         var window = Xdotool.WindowId(WindowSession.Title);
-        // Long frames, so a press and a release 30 ms apart usually fall into one of them.
+        // Long frames, so a press and a release 50 ms apart usually fall into one of them.
         _window.Invoke(() =>
         {
-            Time.TargetFrameRate = 10;
+            Time.TargetFrameRate = 5;
             _window.Host.RunFrame();
         });
         var taps = 0;
@@ -113,8 +113,8 @@ public sealed class WindowTests : IClassFixture<WindowSession>, IDisposable
                 scene.RedProbe.Presses.Clear();
                 // The pointer comes from beside the picture, so the window sees it arrive.
                 using var tap = Xdotool.Start("mousemove", "--window", window, "180", "215", "mousemove", "--window", window, "200", "225",
-                    "mousedown", "1", "sleep", "0.03", "mouseup", "1");
-                _window.Invoke(() => _window.RunUntil(() => tap.HasExited && scene.RedProbe.Presses.Any(p => p.Event == "click"), maxFrames: 40));
+                    "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+                _window.Invoke(() => _window.RunUntil(() => tap.HasExited && scene.RedProbe.Presses.Any(p => p.Event == "click"), maxFrames: 20));
                 taps++;
                 var presses = scene.RedProbe.Presses;
                 Assert.Equal(["down", "up", "click"], presses.Select(p => p.Event));
