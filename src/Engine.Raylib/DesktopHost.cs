@@ -41,6 +41,9 @@ public sealed class DesktopHost : IDisposable
         _fonts = FontSet.Bundled();
         _renderer = new RaylibRenderer(_fonts);
         _input = new RaylibInput(new RaylibInputDevice());
+        // Drawing takes a while (long under software rendering); a poll before the picture is shown halves
+        // the stretch in which a press and its release could reach the window together.
+        _renderer.BeforePresent = PollWindow;
         _loop = new FrameLoop(_input, _renderer);
         _audio = RaylibAudio.Open();
     }
@@ -187,9 +190,14 @@ public sealed class DesktopHost : IDisposable
         for (var left = _nextFrameAt - now; left > 0; left = _nextFrameAt - _clock.Seconds)
         {
             Rl.WaitTime(Math.Min(PollInterval, left));
-            Rl.PollInputEvents();
-            _input.Sample();
+            PollWindow();
         }
+    }
+
+    private void PollWindow()
+    {
+        Rl.PollInputEvents();
+        _input.Sample();
     }
 
     /// <summary>Writes a PNG of the window to <paramref name="path"/> in the first frame at least this far into the run.</summary>
