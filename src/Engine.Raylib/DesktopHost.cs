@@ -21,6 +21,9 @@ public sealed class DesktopHost : IDisposable
     public const int InitialWidth = 1280;
     public const int InitialHeight = 720;
 
+    /// <summary>How often the window's events are polled while a frame waits for its turn, so a press and its release within one frame fall into different polls.</summary>
+    private const double PollInterval = 0.001;
+
     private static DesktopHost? _open;
 
     private readonly FontSet _fonts;
@@ -28,9 +31,6 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibInput _input;
     private readonly FrameLoop _loop;
     private readonly IAudioBackend _audio;
-    /// <summary>How often the window's events are polled while a frame waits for its turn, so presses and releases within one frame fall into different polls.</summary>
-    private const double PollInterval = 0.001;
-
     private readonly StopwatchClock _clock = new();
     private double _last;
     private double _nextFrameAt;

@@ -13,8 +13,9 @@ namespace Engine.Raylib;
 /// press and a release that fall into different polls of one frame both arrive, in order. Within one
 /// poll the events come as: mouse releases where the pointer was before it moved, the pointer's move,
 /// mouse presses where it arrived, key presses in their order, the releases of keys that went down and
-/// up within the poll, other key releases, touches, gamepad buttons. Events a test
-/// injected come last in the frame.
+/// up within the poll, other key releases, touches, gamepad buttons. Events a test injected come last
+/// in the frame. A press and its release that reach the window between two polls (within about a
+/// millisecond while a frame waits, or while it is drawn) still merge: Raylib keeps no record of them.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {

@@ -12,7 +12,7 @@ namespace Kartio;
 /// </summary>
 public sealed class FocusRing : Component
 {
-    public const string Picture = "Sprites/Kartio/Common/FocusRing";
+    public const string Picture = PictureSet.SpriteRoot + "Common/FocusRing";
 
     /// <summary>How far the ring reaches past the target, as a share of the target's size.</summary>
     private const float Margin = 0.12f;

@@ -19,7 +19,7 @@ namespace Kartio;
 public sealed class SettingsCorner : Component
 {
     public const float HoldSeconds = 2f;
-    public const string CommonPictures = "Sprites/Kartio/Common/";
+    public const string CommonPictures = PictureSet.SpriteRoot + "Common/";
 
     private const int Bars = 10;
     private const int MuteRow = 3;
