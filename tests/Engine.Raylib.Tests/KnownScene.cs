@@ -3,8 +3,8 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Interface;
 using Engine.Rendering;
-using Engine.Timing;
 using Engine.Scenes;
+using Engine.Timing;
 
 namespace Engine.Raylib.Tests;
 
