@@ -132,7 +132,7 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_ring_shows_with_the_first_key_and_hides_when_the_mouse_moves_and_a_first_press_turns_nothing()
+    public void The_ring_shows_with_the_first_key_a_first_press_turns_nothing_and_a_finger_or_the_mouse_hides_it()
     {
         _stage = new GameStage(_files.Set(0, items: 16)).Start();
         _stage.WaitUntilDealt();
@@ -145,10 +145,19 @@ public sealed class KeyboardPlayTests : IDisposable
         var rect = ring.GetComponent<InterfaceRect>()!.ScreenRect;
         Assert.True(rect.Contains(Engine.Hosting.HeadlessHost.ScreenPointOf(Focus.Focused!.Transform.Position)));
 
-        _stage.Host.MoveMouse(new Vector2(5, 5));
+        // A finger's tap turns the card under it once and hides the ring.
+        var touched = GameStage.AllCards.First(c => c.GameObject != Focus.Focused);
+        _stage.Host.TapWorld(touched.Transform.Position);
         _stage.Host.Step(2);
         Assert.False(KeyboardFocus.RingShown);
         Assert.False(ring.GameObject.ActiveInHierarchy);
+        Assert.Equal([touched], GameStage.Model.openCards);
+
+        Tap(Device.Keyboard, Key.Left);
+        Assert.True(KeyboardFocus.RingShown);
+        _stage.Host.MoveMouse(new Vector2(5, 5));
+        _stage.Host.Step();
+        Assert.False(KeyboardFocus.RingShown);
     }
 
     [Fact]
