@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -20,6 +21,9 @@ public sealed class DesktopHost : IDisposable
     public const int InitialWidth = 1280;
     public const int InitialHeight = 720;
 
+    /// <summary>How often the window's events are polled while a frame waits for its turn, so a press and its release within one frame fall into different polls.</summary>
+    private const double PollInterval = 0.001;
+
     private static DesktopHost? _open;
 
     private readonly FontSet _fonts;
@@ -29,7 +33,7 @@ public sealed class DesktopHost : IDisposable
     private readonly IAudioBackend _audio;
     private readonly StopwatchClock _clock = new();
     private double _last;
-    private int _appliedFrameRate = int.MinValue;
+    private double _nextFrameAt;
     private bool _disposed;
 
     private DesktopHost()
@@ -37,6 +41,9 @@ public sealed class DesktopHost : IDisposable
         _fonts = FontSet.Bundled();
         _renderer = new RaylibRenderer(_fonts);
         _input = new RaylibInput(new RaylibInputDevice());
+        // Drawing takes a while (long under software rendering); a poll before the picture is shown halves
+        // the stretch in which a press and its release could reach the window together.
+        _renderer.BeforePresent = PollWindow;
         _loop = new FrameLoop(_input, _renderer);
         _audio = RaylibAudio.Open();
     }
@@ -106,6 +113,8 @@ public sealed class DesktopHost : IDisposable
             throw new DesktopUnavailableException("The window could not be opened (no usable OpenGL display). Run with --headless to play without one.");
         // Escape belongs to the game, not to closing the window.
         Rl.SetExitKey(KeyboardKey.Null);
+        // The host paces frames itself, polling input while it waits.
+        Rl.SetTargetFPS(0);
         _open = new DesktopHost();
         return _open;
     }
@@ -140,26 +149,55 @@ public sealed class DesktopHost : IDisposable
     public void Start(IReadOnlyList<SceneDefinition> buildOrder, int firstScene = 0)
     {
         FrameLoop.ResetProcessState(_audio);
+        _input.Restart();
         UpdateScreenSize();
         FrameLoop.LoadFirstScene(buildOrder, firstScene);
-        _last = _clock.Seconds;
+        _last = _nextFrameAt = _clock.Seconds;
     }
 
-    /// <summary>Runs one frame in real time: full-screen keys, the window's size, the frame loop, drawing.</summary>
+    /// <summary>
+    /// Runs one frame in real time: the window's size, the frame loop and drawing, full-screen keys, and
+    /// then the wait for the target frame rate, polling the window's input every millisecond meanwhile.
+    /// </summary>
     public void RunFrame()
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11) || ((Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt)) && Rl.IsKeyPressed(KeyboardKey.Enter)))
-            Rl.ToggleBorderlessWindowed();
         UpdateScreenSize();
-        if (Time.TargetFrameRate != _appliedFrameRate)
-        {
-            _appliedFrameRate = Time.TargetFrameRate;
-            Rl.SetTargetFPS(Math.Max(0, _appliedFrameRate));
-        }
         var now = _clock.Seconds;
         var delta = (float)(now - _last);
         _last = now;
         _loop.Step(delta);
+        // Drawing ended with an event poll.
+        _input.Sample();
+        if (Input.Input.GetKeyDown(Key.F11) || (AltDown(Key.LeftAlt) || AltDown(Key.RightAlt)) && Input.Input.GetKeyDown(Key.Enter))
+            Rl.ToggleBorderlessWindowed();
+        WaitForNextFrame();
+    }
+
+    /// <summary>Held, or pressed during the frame: a quick Alt+Enter lets go of Alt within the frame.</summary>
+    private static bool AltDown(Key alt) => Input.Input.GetKey(alt) || Input.Input.GetKeyDown(alt);
+
+    private void WaitForNextFrame()
+    {
+        var rate = Time.TargetFrameRate;
+        var now = _clock.Seconds;
+        if (rate <= 0)
+        {
+            _nextFrameAt = now;
+            return;
+        }
+        // A frame that ran late starts the count again rather than hurrying the next ones.
+        _nextFrameAt = Math.Max(_nextFrameAt + 1.0 / rate, now - 1.0 / rate);
+        for (var left = _nextFrameAt - now; left > 0; left = _nextFrameAt - _clock.Seconds)
+        {
+            Rl.WaitTime(Math.Min(PollInterval, left));
+            PollWindow();
+        }
+    }
+
+    private void PollWindow()
+    {
+        Rl.PollInputEvents();
+        _input.Sample();
     }
 
     /// <summary>Writes a PNG of the window to <paramref name="path"/> in the first frame at least this far into the run.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Pad = Raylib_cs.GamepadButton;
 
 namespace Engine.Raylib;
 
@@ -26,6 +27,10 @@ internal interface IInputDevice
     /// <summary>A touch in window units from the top left.</summary>
     Vector2 TouchPosition(int index);
 
+    bool IsGamepadAvailable(int pad);
+
+    bool IsGamepadButtonDown(int pad, Pad button);
+
     /// <summary>Window units across; with the render width it gives the high-DPI scale.</summary>
     int WindowWidth { get; }
 
@@ -48,6 +53,10 @@ internal sealed class RaylibInputDevice : IInputDevice
     public int TouchId(int index) => Raylib_cs.Raylib.GetTouchPointId(index);
 
     public Vector2 TouchPosition(int index) => Raylib_cs.Raylib.GetTouchPosition(index);
+
+    public bool IsGamepadAvailable(int pad) => Raylib_cs.Raylib.IsGamepadAvailable(pad);
+
+    public bool IsGamepadButtonDown(int pad, Pad button) => Raylib_cs.Raylib.IsGamepadButtonDown(pad, button);
 
     public int WindowWidth => Raylib_cs.Raylib.GetScreenWidth();
 

@@ -2,39 +2,47 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Rendering;
 using Raylib_cs;
+using Pad = Raylib_cs.GamepadButton;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// The window's mouse, keys and touches as engine input events, positions in render pixels from the
-/// bottom left. Raylib keeps only the order of key presses within a frame, so a frame's events come as:
-/// the pointer's move, key presses in the order they happened (with the release right after a key that
-/// went down and up within the frame), other key releases, mouse buttons, touches, and then events a
-/// test injected.
+/// The window's mouse, keys, touches and gamepads as engine input events, positions in render pixels
+/// from the bottom left. Raylib offers only the state after each event poll (and the order of key
+/// presses), so the host polls several times a frame and calls <see cref="Sample"/> after each poll; a
+/// press and a release that fall into different polls of one frame both arrive, in order. Within one
+/// poll the events come as: mouse releases where the pointer was before it moved, the pointer's move,
+/// mouse presses where it arrived, key presses in their order, the releases of keys that went down and
+/// up within the poll, other key releases, touches, gamepad buttons. Events a test injected come last
+/// in the frame. A press and its release that reach the window between two polls (within about a
+/// millisecond while a frame waits, or while it is drawn) still merge: Raylib keeps no record of them.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private const int MouseButtons = 3;
+    private const int Gamepads = 4;
+
+    /// <summary>The gamepad buttons the engine knows, with Raylib's names for them.</summary>
+    private static readonly (Pad Raylib, Input.GamepadButton Button)[] PadMap =
+    [
+        (Pad.LeftFaceUp, Input.GamepadButton.DPadUp), (Pad.LeftFaceDown, Input.GamepadButton.DPadDown),
+        (Pad.LeftFaceLeft, Input.GamepadButton.DPadLeft), (Pad.LeftFaceRight, Input.GamepadButton.DPadRight),
+        (Pad.RightFaceDown, Input.GamepadButton.South), (Pad.RightFaceRight, Input.GamepadButton.East),
+        (Pad.RightFaceLeft, Input.GamepadButton.West), (Pad.RightFaceUp, Input.GamepadButton.North),
+        (Pad.MiddleRight, Input.GamepadButton.Start), (Pad.MiddleLeft, Input.GamepadButton.Select),
+    ];
 
     private readonly IInputDevice _device;
     private readonly bool[] _buttons = new bool[MouseButtons];
     private readonly List<KeyboardKey> _held = new();
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly List<int> _touchScratch = new();
+    private readonly bool[,] _pads = new bool[Gamepads, PadMap.Length];
+    private readonly List<InputEvent> _sampled = new();
     private readonly Queue<InputEvent> _injected = new();
     private Vector2? _mouse;
 
-    /// <param name="reportTouches">
-    /// Raylib's desktop backend mirrors the left mouse button as touch 0; reporting that too would press
-    /// everything twice, so a desktop window leaves it off.
-    /// </param>
-    public RaylibInput(IInputDevice device, bool reportTouches = false)
-    {
-        _device = device;
-        ReportTouches = reportTouches;
-    }
-
-    public bool ReportTouches { get; }
+    public RaylibInput(IInputDevice device) => _device = device;
 
     /// <summary>The pointer where the window last saw it, in render pixels from the bottom left.</summary>
     public Vector2 MousePosition => _mouse ?? ToEngine(_device.MousePosition);
@@ -49,45 +57,94 @@ internal sealed class RaylibInput : IInputSource
     public void InjectButton(int button, bool down) =>
         Inject(new InputEvent(down ? InputEventKind.MouseDown : InputEventKind.MouseUp, ToEngine(_device.MousePosition), button));
 
+    /// <summary>A fresh run forgot where the pointer was; the next poll tells it again.</summary>
+    public void Restart()
+    {
+        _mouse = null;
+        _sampled.Clear();
+    }
+
+    /// <summary>The frame's events: everything sampled since the last frame, this poll's state, then injected events.</summary>
     public void Poll(List<InputEvent> into)
     {
-        var mouse = ToEngine(_device.MousePosition);
-        if (_mouse != mouse)
-        {
-            into.Add(new InputEvent(InputEventKind.MouseMove, mouse));
-            _mouse = mouse;
-        }
-
-        for (var key = _device.NextKeyPressed(); key != KeyboardKey.Null; key = _device.NextKeyPressed())
-        {
-            var mapped = KeyMap.Map(key);
-            if (mapped == Key.None) continue;
-            into.Add(new InputEvent(InputEventKind.KeyDown, default, Key: mapped));
-            if (!_device.IsKeyDown(key)) into.Add(new InputEvent(InputEventKind.KeyUp, default, Key: mapped));
-            else if (!_held.Contains(key)) _held.Add(key);
-        }
-        for (var i = _held.Count - 1; i >= 0; i--)
-        {
-            if (_device.IsKeyDown(_held[i])) continue;
-            into.Add(new InputEvent(InputEventKind.KeyUp, default, Key: KeyMap.Map(_held[i])));
-            _held.RemoveAt(i);
-        }
-
-        for (var b = 0; b < MouseButtons; b++)
-        {
-            var down = _device.IsMouseButtonDown(b);
-            if (down == _buttons[b]) continue;
-            _buttons[b] = down;
-            into.Add(new InputEvent(down ? InputEventKind.MouseDown : InputEventKind.MouseUp, mouse, b));
-        }
-
-        if (ReportTouches) PollTouches(into);
-
+        Sample();
+        into.AddRange(_sampled);
+        _sampled.Clear();
         lock (_injected)
             while (_injected.Count > 0) into.Add(_injected.Dequeue());
     }
 
-    private void PollTouches(List<InputEvent> into)
+    /// <summary>
+    /// Turns what changed since the last poll of the window into events, kept for the next frame. Safe to
+    /// call twice after one poll: the second call finds nothing new.
+    /// </summary>
+    public void Sample()
+    {
+        var mouse = ToEngine(_device.MousePosition);
+        var before = _mouse ?? mouse;
+        // A button that went up while the pointer also moved came up where it was: a child lifts the
+        // finger, then the hand moves on. A press lands where the pointer arrived.
+        for (var b = 0; b < MouseButtons; b++)
+        {
+            if (!_buttons[b] || _device.IsMouseButtonDown(b)) continue;
+            _buttons[b] = false;
+            _sampled.Add(new InputEvent(InputEventKind.MouseUp, before, b));
+        }
+        if (_mouse != mouse)
+        {
+            _sampled.Add(new InputEvent(InputEventKind.MouseMove, mouse));
+            _mouse = mouse;
+        }
+        for (var b = 0; b < MouseButtons; b++)
+        {
+            if (_buttons[b] || !_device.IsMouseButtonDown(b)) continue;
+            _buttons[b] = true;
+            _sampled.Add(new InputEvent(InputEventKind.MouseDown, mouse, b));
+        }
+
+        SampleKeys();
+        SampleTouches(mouse);
+        SampleGamepads();
+    }
+
+    private void SampleKeys()
+    {
+        var firstPress = _sampled.Count;
+        for (var key = _device.NextKeyPressed(); key != KeyboardKey.Null; key = _device.NextKeyPressed())
+        {
+            var mapped = KeyMap.Map(key);
+            if (mapped == Key.None) continue;
+            _sampled.Add(new InputEvent(InputEventKind.KeyDown, default, Key: mapped));
+            if (_device.IsKeyDown(key) && !_held.Contains(key)) _held.Add(key);
+        }
+        // Keys that went down and up within the poll come up after all of its presses, so a quick
+        // chord (Ctrl+Shift+S) still has its modifiers down when its last key arrives.
+        for (int i = firstPress, end = _sampled.Count; i < end; i++)
+        {
+            var key = _sampled[i].Key;
+            if (!IsHeld(key)) _sampled.Add(new InputEvent(InputEventKind.KeyUp, default, Key: key));
+        }
+        for (var i = _held.Count - 1; i >= 0; i--)
+        {
+            if (_device.IsKeyDown(_held[i])) continue;
+            _sampled.Add(new InputEvent(InputEventKind.KeyUp, default, Key: KeyMap.Map(_held[i])));
+            _held.RemoveAt(i);
+        }
+    }
+
+    private bool IsHeld(Key key)
+    {
+        foreach (var held in _held)
+            if (KeyMap.Map(held) == key) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Touches other than the mouse's mirror: Raylib reports the left button as touch 0 at the pointer (and
+    /// a touch screen whose first finger moves the pointer presses the left button), so that one is
+    /// already a mouse press and every touch arrives once.
+    /// </summary>
+    private void SampleTouches(Vector2 mouse)
     {
         var count = _device.TouchCount;
         _touchScratch.Clear();
@@ -95,16 +152,36 @@ internal sealed class RaylibInput : IInputSource
         {
             var id = _device.TouchId(i);
             var at = ToEngine(_device.TouchPosition(i));
+            if (i == 0 && _buttons[0] && Vector2.DistanceSquared(at, mouse) < 1f) continue;
             _touchScratch.Add(id);
-            if (!_touches.TryGetValue(id, out var was)) into.Add(new InputEvent(InputEventKind.TouchBegan, at, TouchId: id));
-            else if (was != at) into.Add(new InputEvent(InputEventKind.TouchMoved, at, TouchId: id));
+            if (!_touches.TryGetValue(id, out var was)) _sampled.Add(new InputEvent(InputEventKind.TouchBegan, at, TouchId: id));
+            else if (was != at) _sampled.Add(new InputEvent(InputEventKind.TouchMoved, at, TouchId: id));
             _touches[id] = at;
         }
         if (_touches.Count == _touchScratch.Count) return;
         foreach (var (id, at) in _touches)
-            if (!_touchScratch.Contains(id)) into.Add(new InputEvent(InputEventKind.TouchEnded, at, TouchId: id));
-        foreach (var e in into)
-            if (e.Kind == InputEventKind.TouchEnded) _touches.Remove(e.TouchId);
+        {
+            if (_touchScratch.Contains(id)) continue;
+            _sampled.Add(new InputEvent(InputEventKind.TouchEnded, at, TouchId: id));
+        }
+        foreach (var id in _touches.Keys.ToArray())
+            if (!_touchScratch.Contains(id)) _touches.Remove(id);
+    }
+
+    private void SampleGamepads()
+    {
+        for (var pad = 0; pad < Gamepads; pad++)
+        {
+            var available = _device.IsGamepadAvailable(pad);
+            for (var i = 0; i < PadMap.Length; i++)
+            {
+                // A pad that was unplugged lets go of what it held.
+                var down = available && _device.IsGamepadButtonDown(pad, PadMap[i].Raylib);
+                if (down == _pads[pad, i]) continue;
+                _pads[pad, i] = down;
+                _sampled.Add(new InputEvent(down ? InputEventKind.GamepadDown : InputEventKind.GamepadUp, default, pad, Pad: PadMap[i].Button));
+            }
+        }
     }
 
     /// <summary>Window units from the top left to render pixels from the bottom left.</summary>

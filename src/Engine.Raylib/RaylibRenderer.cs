@@ -68,6 +68,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
 
     public bool ScreenshotPending => _screenshotPath is not null;
 
+    /// <summary>Runs after the frame's drawing is sent and before it is shown (the host polls input there).</summary>
+    public Action? BeforePresent { get; set; }
+
     public void Render()
     {
         if (_fonts.ReloadIfNeeded()) PlatformLog.Info($"Text font rasterised again for {_fonts.CodepointCount} characters.");
@@ -83,6 +86,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
             DrawCameras();
             DrawCanvases();
             if (_screenshotPath is not null && Time.UnscaledTimeSinceStart >= _screenshotAfter) WriteScreenshot(_screenshotPath);
+        }
+        if (BeforePresent is { } beforePresent)
+        {
+            // What is drawn goes out first, so nothing the hook does (a resize seen by an event poll) changes it.
+            Rlgl.DrawRenderBatchActive();
+            beforePresent();
         }
         Rl.EndDrawing();
         FramesDrawn++;

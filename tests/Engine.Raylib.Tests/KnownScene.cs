@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Interface;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Timing;
 
 namespace Engine.Raylib.Tests;
 
@@ -102,17 +103,25 @@ public sealed class KnownScene
 }
 
 /// <summary>Records the pointer events its object receives.</summary>
-public sealed class PointerProbe : Component, IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class PointerProbe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public List<string> Events { get; } = new();
+
+    /// <summary>The frame each press, release and click arrived in.</summary>
+    public List<(string Event, int Frame)> Presses { get; } = new();
 
     public Vector2 LastPress { get; private set; }
 
     public void OnPointerDown(PointerEventData e)
     {
         Events.Add("down");
+        Presses.Add(("down", Time.FrameCount));
         LastPress = e.ScreenPosition;
     }
+
+    public void OnPointerUp(PointerEventData e) => Presses.Add(("up", Time.FrameCount));
+
+    public void OnPointerClick(PointerEventData e) => Presses.Add(("click", Time.FrameCount));
 
     public void OnPointerEnter(PointerEventData e) => Events.Add("enter");
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Rendering;
 using Raylib_cs;
+using GamepadButton = Raylib_cs.GamepadButton;
 
 namespace Engine.Raylib.Tests;
 
@@ -21,6 +22,8 @@ public sealed class RaylibInputTests : IDisposable
         public Queue<KeyboardKey> Pressed { get; } = new();
         public HashSet<KeyboardKey> Down { get; } = new();
         public List<(int Id, Vector2 At)> Touches { get; } = new();
+        public HashSet<(int Pad, GamepadButton Button)> PadButtons { get; } = new();
+        public HashSet<int> Pads { get; } = new();
         public int WindowWidth { get; set; } = 800;
         public int WindowHeight { get; set; } = 600;
 
@@ -30,6 +33,8 @@ public sealed class RaylibInputTests : IDisposable
         public int TouchCount => Touches.Count;
         public int TouchId(int index) => Touches[index].Id;
         public Vector2 TouchPosition(int index) => Touches[index].At;
+        public bool IsGamepadAvailable(int pad) => Pads.Contains(pad);
+        public bool IsGamepadButtonDown(int pad, GamepadButton button) => PadButtons.Contains((pad, button));
     }
 
     private List<InputEvent> Poll(RaylibInput input)
@@ -65,7 +70,8 @@ public sealed class RaylibInputTests : IDisposable
         _device.Down.Add(KeyboardKey.A);
         _device.Down.Add(KeyboardKey.Enter);
         var first = Poll(input).Where(e => !e.IsPointer).Select(e => (e.Kind, e.Key));
-        Assert.Equal([(InputEventKind.KeyDown, Key.A), (InputEventKind.KeyDown, Key.Space), (InputEventKind.KeyUp, Key.Space), (InputEventKind.KeyDown, Key.Enter)], first);
+        // Space went down and up within the poll: it comes up after the poll's presses, as a chord's keys would.
+        Assert.Equal([(InputEventKind.KeyDown, Key.A), (InputEventKind.KeyDown, Key.Space), (InputEventKind.KeyDown, Key.Enter), (InputEventKind.KeyUp, Key.Space)], first);
 
         _device.Down.Remove(KeyboardKey.A);
         Assert.Equal([(InputEventKind.KeyUp, Key.A)], Poll(input).Select(e => (e.Kind, e.Key)));
@@ -89,21 +95,85 @@ public sealed class RaylibInputTests : IDisposable
     }
 
     [Fact]
-    public void Touches_begin_move_and_end_when_reported()
+    public void A_press_and_release_polled_apart_within_one_frame_both_arrive_in_order()
     {
-        var input = new RaylibInput(_device, reportTouches: true);
+        var input = new RaylibInput(_device);
+        _device.MousePosition = new Vector2(100, 100);
         Poll(input);
+
+        // The host polls the window several times a frame; the button is down in one poll and up in the next.
+        _device.Buttons[0] = true;
+        input.Sample();
+        _device.Buttons[0] = false;
+        input.Sample();
+
+        Assert.Equal(
+            [new InputEvent(InputEventKind.MouseDown, new Vector2(100, 500), 0), new InputEvent(InputEventKind.MouseUp, new Vector2(100, 500), 0)],
+            Poll(input));
+    }
+
+    [Fact]
+    public void A_release_seen_together_with_a_move_comes_up_where_the_pointer_was_and_a_press_where_it_arrived()
+    {
+        var input = new RaylibInput(_device);
+        _device.MousePosition = new Vector2(100, 100);
+        _device.Buttons[0] = true;
+        Poll(input);
+
+        _device.MousePosition = new Vector2(300, 100);
+        _device.Buttons[0] = false;
+        _device.Buttons[1] = true;
+        Assert.Equal(
+            [
+                new InputEvent(InputEventKind.MouseUp, new Vector2(100, 500), 0),
+                new InputEvent(InputEventKind.MouseMove, new Vector2(300, 500)),
+                new InputEvent(InputEventKind.MouseDown, new Vector2(300, 500), 1),
+            ],
+            Poll(input));
+    }
+
+    [Fact]
+    public void Touches_begin_move_and_end_and_the_mirror_of_the_left_button_is_not_a_second_press()
+    {
+        var input = new RaylibInput(_device);
+        _device.MousePosition = new Vector2(50, 50);
+        Poll(input);
+
+        // The left button as Raylib mirrors it: touch 0 at the pointer while the button is down.
+        _device.Buttons[0] = true;
+        _device.Touches.Add((0, new Vector2(50, 50)));
+        Assert.Equal([InputEventKind.MouseDown], Poll(input).Select(e => e.Kind));
+
+        _device.Buttons[0] = false;
+        _device.Touches.Clear();
         _device.Touches.Add((3, new Vector2(10, 10)));
         _device.Touches.Add((4, new Vector2(20, 20)));
-        Assert.Equal([InputEventKind.TouchBegan, InputEventKind.TouchBegan], Poll(input).Select(e => e.Kind));
+        Assert.Equal([InputEventKind.MouseUp, InputEventKind.TouchBegan, InputEventKind.TouchBegan], Poll(input).Select(e => e.Kind));
         _device.Touches[0] = (3, new Vector2(15, 10));
         _device.Touches.RemoveAt(1);
         Assert.Equal(
             [new InputEvent(InputEventKind.TouchMoved, new Vector2(15, 590), TouchId: 3), new InputEvent(InputEventKind.TouchEnded, new Vector2(20, 580), TouchId: 4)],
             Poll(input));
+        _device.Touches.Clear();
+        Assert.Equal([new InputEvent(InputEventKind.TouchEnded, new Vector2(15, 590), TouchId: 3)], Poll(input));
+    }
 
-        // The desktop window mirrors the mouse as a touch; without the flag it is ignored.
-        var desktop = new RaylibInput(_device);
-        Assert.DoesNotContain(Poll(desktop), e => e.Kind == InputEventKind.TouchBegan);
+    [Fact]
+    public void Gamepad_buttons_report_changes_per_pad_and_an_unplugged_pad_lets_go()
+    {
+        var input = new RaylibInput(_device);
+        Poll(input);
+        _device.Pads.Add(1);
+        _device.PadButtons.Add((1, GamepadButton.LeftFaceRight));
+        _device.PadButtons.Add((1, GamepadButton.RightFaceDown));
+        _device.PadButtons.Add((2, GamepadButton.RightFaceDown));
+        Assert.Equal(
+            [(InputEventKind.GamepadDown, 1, Engine.Input.GamepadButton.DPadRight), (InputEventKind.GamepadDown, 1, Engine.Input.GamepadButton.South)],
+            Poll(input).Select(e => (e.Kind, e.Button, e.Pad)));
+
+        _device.PadButtons.Remove((1, GamepadButton.LeftFaceRight));
+        Assert.Equal([(InputEventKind.GamepadUp, Engine.Input.GamepadButton.DPadRight)], Poll(input).Select(e => (e.Kind, e.Pad)));
+        _device.Pads.Clear();
+        Assert.Equal([(InputEventKind.GamepadUp, Engine.Input.GamepadButton.South)], Poll(input).Select(e => (e.Kind, e.Pad)));
     }
 }

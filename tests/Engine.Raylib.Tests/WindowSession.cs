@@ -11,6 +11,7 @@ public sealed class WindowSession : IDisposable
 {
     public const int Width = 800;
     public const int Height = 450;
+    public const string Title = "Kartio window tests";
 
     private readonly BlockingCollection<Action> _work = new();
     private readonly Thread _thread;
@@ -22,7 +23,7 @@ public sealed class WindowSession : IDisposable
         _thread.Start();
         if (!DesktopHost.HasDisplay(out _)) return;
         PlatformLog.AddSink(Log);
-        Invoke(() => _host = DesktopHost.Open("Kartio window tests", width: Width, height: Height));
+        Invoke(() => _host = DesktopHost.Open(Title, width: Width, height: Height));
     }
 
     public MemoryLogSink Log { get; } = new();

@@ -93,6 +93,41 @@ public sealed class WindowTests : IClassFixture<WindowSession>, IDisposable
         Assert.True(Vector2.Distance(red, scene.RedProbe.LastPress) < 1.5f, $"The press arrived at {scene.RedProbe.LastPress}.");
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void A_real_tap_with_its_press_and_release_inside_one_frame_is_a_click()
+    {
+        var scene = StartKnownScene();
+        var window = Xdotool.WindowId(WindowSession.Title);
+        // Long frames, so a press and a release 50 ms apart usually fall into one of them.
+        _window.Invoke(() =>
+        {
+            Time.TargetFrameRate = 5;
+            _window.Host.RunFrame();
+        });
+        var taps = 0;
+        var withinOneFrame = 0;
+        try
+        {
+            while (taps < 8 && withinOneFrame == 0)
+            {
+                scene.RedProbe.Presses.Clear();
+                // The pointer comes from beside the picture, so the window sees it arrive.
+                using var tap = Xdotool.Start("mousemove", "--window", window, "180", "215", "mousemove", "--window", window, "200", "225",
+                    "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+                _window.Invoke(() => _window.RunUntil(() => tap.HasExited && scene.RedProbe.Presses.Any(p => p.Event == "click"), maxFrames: 20));
+                taps++;
+                var presses = scene.RedProbe.Presses;
+                Assert.Equal(["down", "up", "click"], presses.Select(p => p.Event));
+                if (presses[0].Frame == presses[1].Frame) withinOneFrame++;
+            }
+        }
+        finally
+        {
+            _window.Invoke(() => Time.TargetFrameRate = 60);
+        }
+        Assert.True(withinOneFrame > 0, $"None of {taps} taps fell within one frame.");
+    }
+
     [WindowFact]
     public void A_window_shrunk_to_one_pixel_keeps_running_and_draws_again_when_it_grows()
     {

@@ -12,7 +12,8 @@ public sealed class SimulatedAudio : IAudioBackend
     private readonly List<(AudioSource Source, double EndsAt)> _oneShots = new();
     private readonly List<PlayRecord> _played = new();
 
-    public readonly record struct PlayRecord(string Source, string Clip, bool OneShot, double At);
+    /// <param name="Volume">What it started at: the source's volume × its group's × the master volume (× a one-shot's scale).</param>
+    public readonly record struct PlayRecord(string Source, string Clip, bool OneShot, double At, float Volume = 1f);
 
     /// <summary>Every clip started, main or one-shot, in order.</summary>
     public IReadOnlyList<PlayRecord> Played => _played;
@@ -23,7 +24,7 @@ public sealed class SimulatedAudio : IAudioBackend
     {
         if (source.Clip is null) return;
         _main[source] = (source.Clip, Time.UnscaledTimeSinceStart);
-        _played.Add(new PlayRecord(source.Name, source.Clip.Name, false, Time.UnscaledTimeSinceStart));
+        _played.Add(new PlayRecord(source.Name, source.Clip.Name, false, Time.UnscaledTimeSinceStart, VolumeOf(source)));
     }
 
     public void Stop(AudioSource source) => _main.Remove(source);
@@ -37,8 +38,11 @@ public sealed class SimulatedAudio : IAudioBackend
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
         _oneShots.Add((source, Time.UnscaledTimeSinceStart + clip.Length));
-        _played.Add(new PlayRecord(source.Name, clip.Name, true, Time.UnscaledTimeSinceStart));
+        _played.Add(new PlayRecord(source.Name, clip.Name, true, Time.UnscaledTimeSinceStart, Math.Clamp(volumeScale, 0f, 1f) * VolumeOf(source)));
     }
+
+    /// <summary>The volume the source's sound comes out at now, as a device would play it.</summary>
+    public float VolumeOf(AudioSource source) => source.EffectiveVolume * MasterVolume;
 
     /// <summary>One-shots of this source still sounding.</summary>
     public int OneShotsPlaying(AudioSource source)

@@ -129,6 +129,24 @@ public sealed class HeadlessHost : IDisposable
 
     public void ReleaseKey(Key key) => _input.Enqueue(new InputEvent(InputEventKind.KeyUp, default, Key: key));
 
+    /// <summary>A key going down and up, both in the next frame.</summary>
+    public void TapKey(Key key)
+    {
+        PressKey(key);
+        ReleaseKey(key);
+    }
+
+    public void PressGamepad(GamepadButton button, int pad = 0) => _input.Enqueue(new InputEvent(InputEventKind.GamepadDown, default, pad, Pad: button));
+
+    public void ReleaseGamepad(GamepadButton button, int pad = 0) => _input.Enqueue(new InputEvent(InputEventKind.GamepadUp, default, pad, Pad: button));
+
+    /// <summary>A gamepad button going down and up, both in the next frame.</summary>
+    public void TapGamepad(GamepadButton button, int pad = 0)
+    {
+        PressGamepad(button, pad);
+        ReleaseGamepad(button, pad);
+    }
+
     /// <summary>The screen pixel at which the main camera shows a world point.</summary>
     public static Vector2 ScreenPointOf(Vector3 world) =>
         (Camera.Main ?? throw new InvalidOperationException("No camera is live.")).WorldToScreenPoint(world);

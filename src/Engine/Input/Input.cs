@@ -16,6 +16,9 @@ public static class Input
     private static readonly HashSet<Key> KeysHeld = new();
     private static readonly HashSet<Key> KeysDown = new();
     private static readonly HashSet<Key> KeysUp = new();
+    private static readonly HashSet<GamepadButton> PadHeld = new();
+    private static readonly HashSet<GamepadButton> PadDown = new();
+    private static readonly HashSet<GamepadButton> PadUp = new();
     private static readonly List<Touch> TouchList = new();
     private static readonly Dictionary<int, Vector2> ActiveTouches = new();
     private static readonly Queue<InputEvent> Queued = new();
@@ -40,6 +43,13 @@ public static class Input
     public static bool GetKeyDown(Key key) => KeysDown.Contains(key);
 
     public static bool GetKeyUp(Key key) => KeysUp.Contains(key);
+
+    /// <summary>True while the button is held on any gamepad.</summary>
+    public static bool GetGamepadButton(GamepadButton button) => PadHeld.Contains(button);
+
+    public static bool GetGamepadButtonDown(GamepadButton button) => PadDown.Contains(button);
+
+    public static bool GetGamepadButtonUp(GamepadButton button) => PadUp.Contains(button);
 
     /// <summary>True when any touch ended during this frame.</summary>
     public static bool AnyTouchEnded()
@@ -69,6 +79,7 @@ public static class Input
         Array.Clear(Held);
         BeginFrame();
         KeysHeld.Clear();
+        PadHeld.Clear();
         ActiveTouches.Clear();
         lock (Queued) Queued.Clear();
         MousePosition = Vector2.Zero;
@@ -81,6 +92,8 @@ public static class Input
         Array.Clear(Up);
         KeysDown.Clear();
         KeysUp.Clear();
+        PadDown.Clear();
+        PadUp.Clear();
         TouchList.Clear();
         return FrameEvents;
     }
@@ -112,6 +125,14 @@ public static class Input
                 case InputEventKind.KeyUp:
                     KeysHeld.Remove(e.Key);
                     KeysUp.Add(e.Key);
+                    break;
+                case InputEventKind.GamepadDown:
+                    PadHeld.Add(e.Pad);
+                    PadDown.Add(e.Pad);
+                    break;
+                case InputEventKind.GamepadUp:
+                    PadHeld.Remove(e.Pad);
+                    PadUp.Add(e.Pad);
                     break;
                 case InputEventKind.TouchBegan:
                     ActiveTouches[e.TouchId] = e.Position;

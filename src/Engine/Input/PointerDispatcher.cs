@@ -61,6 +61,24 @@ internal static class PointerDispatcher
         }
     }
 
+    /// <summary>
+    /// Presses and releases over <paramref name="target"/> as a pointer at <paramref name="screen"/> would, without
+    /// hit-testing or moving the mouse: down, up and click reach the same handlers a pointer's would.
+    /// </summary>
+    public static void Activate(GameObject target, Vector2 screen)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        Data.ScreenPosition = screen;
+        Data.PointerId = PointerActivation.FocusPointerId;
+        Data.Button = 0;
+        Data.Target = target;
+        Deliver(target, Downs, static (h, d) => h.OnPointerDown(d));
+        if (target.IsDestroyed) return;
+        Deliver(target, Ups, static (h, d) => h.OnPointerUp(d));
+        var owner = ClickOwner(target);
+        if (owner is not null && !owner.IsDestroyed) Deliver(owner, Clicks, static (h, d) => h.OnPointerClick(d));
+    }
+
     private static void Hover(Vector2 position)
     {
         var hit = HitTest.At(position);

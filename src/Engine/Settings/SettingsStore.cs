@@ -5,7 +5,7 @@ using Engine.Platform;
 namespace Engine.Settings;
 
 /// <summary>
-/// Persistent key-value settings for the player: strings, integers and floats under text keys, kept in
+/// Persistent key-value settings for the player: strings, integers, floats and yes-or-no values under text keys, kept in
 /// one JSON file in <see cref="UserData.Folder"/>. The file is read on first use and written by
 /// <see cref="Save"/>, which replaces it atomically so a crash never leaves a damaged file. A key holds one
 /// value of one type; reading it as another type gives the default.
@@ -43,6 +43,12 @@ public static class SettingsStore
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing any value of any type.</summary>
     public static void SetFloat(string key, float value) => Set(key, value);
+
+    /// <summary>The yes-or-no value under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
+    public static bool GetBool(string key, bool defaultValue = false) => Get(key, defaultValue);
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing any value of any type.</summary>
+    public static void SetBool(string key, bool value) => Set(key, value);
 
     /// <summary>Whether any value is stored under <paramref name="key"/>.</summary>
     public static bool HasKey(string key)
@@ -196,6 +202,9 @@ public static class SettingsStore
                     case int number:
                         writer.WriteNumber("int", number);
                         break;
+                    case bool flag:
+                        writer.WriteBoolean("bool", flag);
+                        break;
                     case float real when float.IsFinite(real):
                         writer.WriteNumber("float", real);
                         break;
@@ -234,6 +243,7 @@ public static class SettingsStore
                 "string" when value.ValueKind == JsonValueKind.String => value.GetString()!,
                 "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole) => whole,
                 "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var real) => real,
+                "bool" when value.ValueKind is JsonValueKind.True or JsonValueKind.False => value.GetBoolean(),
                 "float" when value.ValueKind == JsonValueKind.String
                     && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special) => special,
                 _ => throw new InvalidDataException($"the value of '{entry.Name}' is not a valid '{type}'"),

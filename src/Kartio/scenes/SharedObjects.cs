@@ -30,6 +30,9 @@ public static class SharedObjects
         new GameObject("MusicPlayer").AddComponent<MusicPlayer>();
         new GameObject("VoicePlayer").AddComponent<VoicePlayer>();
         if (Autoplayer.Requested) new GameObject("Autoplayer").AddComponent<Autoplayer>();
+
+        new GameObject("Keyboard focus").AddComponent<KeyboardFocus>();
+        new GameObject("Parents' corner").AddComponent<SettingsCorner>();
     }
 
     private static Engine.Audio.AudioClip? Effect(string name) => ResourceLoader.LoadAudioClip(PictureSet.SoundsFolder + name);

@@ -151,6 +151,38 @@ public sealed class PointerTests : IDisposable
         Assert.Empty(card.Seen);
     }
 
+    [Fact]
+    public void A_focus_press_reaches_the_handlers_a_pointer_would_without_moving_the_mouse()
+    {
+        var clicks = 0;
+        Catcher card = null!;
+        Button button = null!;
+        StartWorld(() =>
+        {
+            card = Card("card", new Vector3(2, 0, 0));
+            var canvas = new GameObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var b = new GameObject("button", canvas);
+            b.AddComponent<InterfaceRect>();
+            var label = new GameObject("label", b);
+            label.AddComponent<InterfaceRect>();
+            button = b.AddComponent<Button>();
+            button.AddListener(() => clicks++);
+        });
+        _host.MoveMouse(new Vector2(10, 10));
+        _host.Step();
+
+        PointerActivation.Press(card.GameObject, new Vector2(500, 500));
+        // A press on a child bubbles to the button, as a pointer's would.
+        PointerActivation.Press(button.GameObject.Children[0], new Vector2(960, 540));
+        button.Interactable = false;
+        PointerActivation.Press(button.GameObject, new Vector2(960, 540));
+
+        Assert.Equal(new[] { "down card", "click" }, card.Seen);
+        Assert.Equal(1, clicks);
+        Assert.Equal(new Vector2(10, 10), Engine.Input.Input.MousePosition);
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(2000, 1000)]

@@ -20,6 +20,8 @@ public sealed class SettingsStoreTests : IDisposable
         SettingsStore.SetFloat("volume", 0.3f);
         SettingsStore.SetFloat("odd", float.NaN);
         SettingsStore.SetFloat("far", float.NegativeInfinity);
+        SettingsStore.SetBool("muted", true);
+        SettingsStore.SetBool("off", false);
         SettingsStore.SetString("gone", "x");
         SettingsStore.DeleteKey("gone");
         SettingsStore.Save();
@@ -31,6 +33,8 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(0.3f, SettingsStore.GetFloat("volume"));
         Assert.True(float.IsNaN(SettingsStore.GetFloat("odd")));
         Assert.Equal(float.NegativeInfinity, SettingsStore.GetFloat("far"));
+        Assert.True(SettingsStore.GetBool("muted"));
+        Assert.False(SettingsStore.GetBool("off", defaultValue: true));
         Assert.False(SettingsStore.HasKey("gone"));
         Assert.Equal(new[] { SettingsStore.FileName }, _store.Files);
         Assert.Empty(_store.Log.Lines);
@@ -42,6 +46,7 @@ public sealed class SettingsStoreTests : IDisposable
         SettingsStore.SetInt("key", 3);
         Assert.Equal("fallback", SettingsStore.GetString("key", "fallback"));
         Assert.Equal(1.5f, SettingsStore.GetFloat("key", 1.5f));
+        Assert.True(SettingsStore.GetBool("key", defaultValue: true));
 
         SettingsStore.SetString("key", "text");
         Assert.Equal(7, SettingsStore.GetInt("key", 7));
@@ -58,7 +63,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("")]
     [InlineData("[1,2]")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"bool\":true}}}")]
+    [InlineData("{\"version\":1,\"values\":{\"a\":{\"bool\":1}}}")]
     [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":99999999999}}}")]
     [InlineData("{\"version\":1,\"values\":{\"password\":{\"float\":\"hunter2\"}}}")]
     [InlineData("{\"values\":{\"password\":{\"string\":\"hunter2\"} hunter2")]

@@ -68,6 +68,38 @@ public sealed class PlayInWindowTests : IDisposable
         }
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void Real_key_presses_bring_up_the_ring_and_turn_the_card_under_it()
+    {
+        const string title = "Kartio keys test";
+        using var host = DesktopHost.Open(title);
+        host.Start(BuildOrder.Create(StartScene.CoreSettings), 2);
+        RunUntil(host, () => World.FindAll<Card>().Count > 0 && World.FindAll<Card>().All(c => c.interactive));
+
+        var before = Shot(host, "before-keys.png");
+        // The first key brings the ring up on the first card, the second moves it on, Space turns that card.
+        using var keys = Xdotool($"search --name \"{title}\" windowfocus --sync key --delay 120 Right Right space");
+        RunUntil(host, () => keys.HasExited && World.FindAll<Card>().Any(c => c.FaceUp));
+        var focus = World.FindFirst<KeyboardFocus>()!;
+        var turned = World.FindAll<Card>().Single(c => c.FaceUp);
+        Assert.True(KeyboardFocus.RingShown);
+        Assert.Same(turned.GameObject, focus.Focused);
+        Assert.Equal(turned.Transform.Position.X, World.FindAll<Card>().Min(c => c.Transform.Position.X) + 2.3f, 2);
+        var after = Shot(host, "keys.png");
+        // The ring is drawn just outside the focused card's left side, where only the table showed before.
+        var at = Camera.Main!.WorldToScreenPoint(turned.Transform.Position);
+        var change = 0f;
+        for (var x = 0.52f; x <= 0.6f; x += 0.02f)
+        {
+            var p = new Vector2(at.X - x * CardPixels(), at.Y);
+            change = MathF.Max(change, Vector3.Distance(Average(before, p), Average(after, p)));
+        }
+        Assert.True(change > 60, $"Nothing was drawn around the focused card (largest change {change}).");
+    }
+
+    private static System.Diagnostics.Process Xdotool(string arguments) =>
+        System.Diagnostics.Process.Start("xdotool", arguments) ?? throw new InvalidOperationException("xdotool did not start.");
+
     private static float CardPixels() => 2.1f / Camera.Main!.WorldUnitsPerPixel;
 
     private static void RunUntil(DesktopHost host, Func<bool> condition)

@@ -12,4 +12,17 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (!DesktopHost.HasDisplay(out var why)) Skip = why;
     }
+
+    /// <summary>The test sends real input events with xdotool; skipped when it is not installed.</summary>
+    public bool NeedsXdotool
+    {
+        get => false;
+        init
+        {
+            if (value && Skip is null && !OnPath("xdotool")) Skip = "xdotool is not installed (the CI installs it).";
+        }
+    }
+
+    private static bool OnPath(string tool) => (Environment.GetEnvironmentVariable("PATH") ?? "")
+        .Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
 }

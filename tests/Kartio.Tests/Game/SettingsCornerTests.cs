@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Interface;
+
+namespace Kartio.Tests.Game;
+
+/// <summary>The parents' corner: how it opens (and does not), what its controls set, and that the settings outlast the run.</summary>
+[Collection("Statics")]
+public sealed class SettingsCornerTests : IDisposable
+{
+    private readonly GameFiles _files = new();
+    private readonly string _userData = Path.Combine(Path.GetTempPath(), "kartio-corner-" + Guid.NewGuid().ToString("N"));
+    private GameStage? _stage;
+
+    public void Dispose()
+    {
+        _stage?.Dispose();
+        _files.Dispose();
+        if (Directory.Exists(_userData)) Directory.Delete(_userData, recursive: true);
+    }
+
+    private GameStage Run()
+    {
+        _stage?.Dispose();
+        _stage = new GameStage(_files.Set(0, items: 16), new HeadlessOptions { UserDataFolder = _userData }).Start();
+        _stage.Host.Step();
+        return _stage;
+    }
+
+    private static Vector2 CenterOf(GameObject o) => o.GetComponent<InterfaceRect>()!.ScreenRect.Center;
+
+    private void Chord(params Key[] keys)
+    {
+        foreach (var k in keys) _stage!.Host.PressKey(k);
+        foreach (var k in keys.Reverse()) _stage!.Host.ReleaseKey(k);
+        _stage!.Host.Step();
+    }
+
+    private void Tap(Key key)
+    {
+        _stage!.Host.TapKey(key);
+        _stage.Host.Step();
+    }
+
+    [Fact]
+    public void The_corner_opens_only_after_the_gear_is_held_two_seconds_or_with_ctrl_shift_s()
+    {
+        var stage = Run();
+        var gear = CenterOf(World.Find("Gear")!);
+
+        stage.Host.PressMouse(gear);
+        stage.Host.Advance(1.5);
+        stage.Host.ReleaseMouse(gear);
+        stage.Host.Step();
+        Assert.False(SettingsCorner.IsOpen);
+        stage.Host.PressMouse(gear);
+        stage.Host.Advance(SettingsCorner.HoldSeconds + 0.1);
+        Assert.True(SettingsCorner.IsOpen);
+        stage.Host.ReleaseMouse(gear);
+        Tap(Key.Escape);
+        Assert.False(SettingsCorner.IsOpen);
+
+        // S alone, and the chord pressed and let go within one frame.
+        Tap(Key.S);
+        Assert.False(SettingsCorner.IsOpen);
+        Chord(Key.LeftControl, Key.LeftShift, Key.S);
+        Assert.True(SettingsCorner.IsOpen);
+
+        // While it is open the keys belong to the panel, not to the cards.
+        stage.WaitUntilDealt();
+        Tap(Key.Left);
+        Assert.Equal(0.9f, AudioMix.Music.Volume, 4);
+        Tap(Key.Space);
+        Assert.Equal(0f, AudioMix.Music.Volume);
+        Assert.Empty(GameStage.Model.openCards);
+    }
+
+    [Fact]
+    public void Volumes_and_the_mute_set_in_the_corner_reach_the_mixer_and_survive_a_restart()
+    {
+        var stage = Run();
+        Chord(Key.LeftControl, Key.LeftShift, Key.S);
+        Tap(Key.Left);
+        Tap(Key.Left);
+        Tap(Key.Left);
+        // Effects: its fourth bar, pressed with the mouse.
+        var bars = World.Objects.Where(o => o.Name == "Bar" && o.ActiveInHierarchy).ToList();
+        stage.Host.Click(CenterOf(bars[10 + 3]));
+        stage.Host.Step();
+        // Voice: its icon switches it off.
+        Tap(Key.Down);
+        Tap(Key.Space);
+        Tap(Key.M);
+
+        Assert.Equal(0.7f, AudioMix.Music.Volume, 4);
+        Assert.Equal(0.4f, AudioMix.Effects.Volume, 4);
+        Assert.Equal(0f, AudioMix.Voice.Volume);
+        Assert.Equal(0f, AudioListener.Volume);
+
+        Run();
+        Assert.Equal(0.7f, AudioMix.Music.Volume, 4);
+        Assert.Equal(0.4f, AudioMix.Effects.Volume, 4);
+        Assert.Equal(0f, AudioMix.Voice.Volume);
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.False(SettingsCorner.IsOpen);
+
+        Tap(Key.M);
+        Assert.Equal(1f, AudioListener.Volume);
+    }
+}
