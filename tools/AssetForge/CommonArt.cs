@@ -59,7 +59,7 @@ internal static class CommonArt
             using var edge = SetArt.Stroke(Amber, size * 0.02f);
             canvas.DrawPath(path, edge);
             using var gleam = SetArt.Fill(SKColors.White.WithAlpha(140));
-            canvas.DrawOval(c - size * 0.08f, c - size * 0.06f, size * 0.07f, size * 0.045f, gleam);
+            canvas.DrawOval(c - size * 0.05f, c - size * 0.17f, size * 0.035f, size * 0.05f, gleam);
         }
         return bitmap;
     }
@@ -91,22 +91,69 @@ internal static class CommonArt
         return bitmap;
     }
 
-    /// <summary>The cleared table's celebration: a big party popper with balloons and stars around it.</summary>
+    /// <summary>
+    /// The cleared table's celebration, drawn as shapes so it stays crisp however large the game shows it: a
+    /// sunburst, a big smiling star and a ring of bright confetti.
+    /// </summary>
     public static SKBitmap Celebrate(int size)
     {
         var (bitmap, canvas) = SetArt.New(size, size);
         using (canvas)
         {
-            var s = size / 640f;
-            Emoji.DrawSticker(canvas, "🎈", 150 * s, 190 * s, 190 * s, 8 * s, Shadow, -12);
-            Emoji.DrawSticker(canvas, "🎈", 500 * s, 170 * s, 170 * s, 8 * s, Shadow, 14);
-            Emoji.DrawSticker(canvas, "🎉", 330 * s, 380 * s, 380 * s, 12 * s, Shadow);
-            foreach (var (x, y, r) in new (float, float, float)[] { (320, 90, 46), (560, 380, 38), (90, 420, 40), (200, 560, 30), (500, 570, 34) })
+            var c = size / 2f;
+            using (var rays = new SKPathBuilder())
             {
-                using var star = Star((int)(r * 2.4f * s));
-                using var image = SKImage.FromBitmap(star);
-                canvas.DrawImage(image, x * s - star.Width / 2f, y * s - star.Height / 2f, Emoji.Smooth);
+                const int count = 16;
+                for (var i = 0; i < count; i += 2)
+                {
+                    var (a, b) = (2 * MathF.PI * i / count, 2 * MathF.PI * (i + 1) / count);
+                    rays.MoveTo(c, c);
+                    rays.LineTo(c + size * 0.5f * MathF.Cos(a), c + size * 0.5f * MathF.Sin(a));
+                    rays.LineTo(c + size * 0.5f * MathF.Cos(b), c + size * 0.5f * MathF.Sin(b));
+                    rays.Close();
+                }
+                using var path = rays.Detach();
+                using var light = new SKPaint
+                {
+                    IsAntialias = true,
+                    Shader = SKShader.CreateRadialGradient(new SKPoint(c, c), size * 0.48f,
+                        [new SKColor(0xFF, 0xF1, 0x9C, 0xE0), new SKColor(0xFF, 0xF1, 0x9C, 0x00)], SKShaderTileMode.Clamp),
+                };
+                canvas.DrawPath(path, light);
             }
+
+            var random = new Random(3);
+            SKColor[] colours = [new(0xFF, 0x52, 0x52), new(0x42, 0xA5, 0xF5), new(0x66, 0xBB, 0x6A), new(0xAB, 0x47, 0xBC), new(0xFF, 0x98, 0x00), new(0xEC, 0x40, 0x7A)];
+            for (var i = 0; i < 28; i++)
+            {
+                var angle = 2 * MathF.PI * i / 28 + (float)random.NextDouble() * 0.15f;
+                var distance = size * (0.33f + 0.12f * (float)random.NextDouble());
+                var (x, y) = (c + distance * MathF.Cos(angle), c + distance * MathF.Sin(angle));
+                using var piece = SetArt.Fill(colours[i % colours.Length]);
+                canvas.Save();
+                canvas.Translate(x, y);
+                canvas.RotateDegrees(random.Next(0, 180));
+                if (i % 3 == 0) canvas.DrawCircle(0, 0, size * 0.018f, piece);
+                else canvas.DrawRoundRect(-size * 0.03f, -size * 0.012f, size * 0.06f, size * 0.024f, size * 0.008f, size * 0.008f, piece);
+                canvas.Restore();
+            }
+
+            using (var star = Star((int)(size * 0.72f)))
+            using (var image = SKImage.FromBitmap(star))
+                canvas.DrawImage(image, c - star.Width / 2f, c - star.Height / 2f, Emoji.Smooth);
+            // A friendly face: round eyes with a glint, pink cheeks and a wide smile.
+            var (eyeY, eyeX, eye) = (c + size * 0.0f, size * 0.075f, size * 0.03f);
+            using var ink = SetArt.Fill(new SKColor(0x5A, 0x34, 0x10));
+            using var glint = SetArt.Fill(SKColors.White);
+            using var cheek = SetArt.Fill(new SKColor(0xFF, 0x80, 0x80, 0x90));
+            foreach (var side in new[] { -1f, 1f })
+            {
+                canvas.DrawOval(c + side * eyeX, eyeY, eye * 0.8f, eye, ink);
+                canvas.DrawCircle(c + side * eyeX + eye * 0.3f, eyeY - eye * 0.4f, eye * 0.32f, glint);
+                canvas.DrawOval(c + side * eyeX * 1.75f, eyeY + size * 0.06f, size * 0.03f, size * 0.02f, cheek);
+            }
+            using var smile = SetArt.Stroke(new SKColor(0x5A, 0x34, 0x10), size * 0.022f);
+            canvas.DrawArc(new SKRect(c - size * 0.07f, eyeY - size * 0.02f, c + size * 0.07f, eyeY + size * 0.11f), 20, 140, false, smile);
         }
         return bitmap;
     }

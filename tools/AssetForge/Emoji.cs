@@ -85,9 +85,10 @@ internal static class Emoji
     private static SKRectI? Covered(SKBitmap bitmap)
     {
         int left = bitmap.Width, top = bitmap.Height, right = -1, bottom = -1;
+        var rgba = bitmap.GetPixelSpan();
         for (var y = 0; y < bitmap.Height; y++)
             for (var x = 0; x < bitmap.Width; x++)
-                if (bitmap.GetPixel(x, y).Alpha > 8)
+                if (rgba[(y * bitmap.Width + x) * 4 + 3] > 8)
                     (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
         return right < 0 ? null : new SKRectI(left, top, right + 1, bottom + 1);
     }

@@ -54,7 +54,18 @@ internal static class MusicLoop
             }
         }
         if (style.Shaker) Shaker(samples, style);
-        return Normalised(samples, 0.8f);
+        return Calmed(Normalised(samples, 0.8f));
+    }
+
+    // Set 0's loudness (its RMS level): a busier loop is turned down to it, so no set's music is louder.
+    private const float Loudness = 0.16f;
+
+    private static float[] Calmed(float[] samples)
+    {
+        var rms = MathF.Sqrt(samples.Average(s => s * s));
+        if (rms > Loudness)
+            for (var i = 0; i < samples.Length; i++) samples[i] *= Loudness / rms;
+        return samples;
     }
 
     private static Func<float, float> Lead(MusicStyle.Lead voice, float frequency, float beat) => voice switch

@@ -14,7 +14,11 @@ var only = new Option<string>("--only")
 };
 only.AcceptOnlyFromAmong("all", "intro", "game", "sets", "common", "voices");
 var voices = new Option<bool>("--voices") { Description = "Also speak every item's name with the speech synthesiser (festival's text2wave)." };
-var outFolder = new Option<DirectoryInfo?>("--out") { Description = "The resources folder to write below (default: the game's, found above the current folder)." };
+var outFolder = new Option<DirectoryInfo?>("--out")
+{
+    Description = "The resources folder to write below (default: the game's, found above the current folder).",
+    HelpName = "FOLDER",
+};
 
 var root = new RootCommand("Makes Kartio's pictures and sounds.") { only, voices, outFolder };
 root.SetAction(result =>
@@ -36,8 +40,10 @@ root.SetAction(result =>
     return 0;
 });
 
-// A mistyped command line prints the error with a suggestion and exits with 2, as usage errors do.
+// A mistyped command line prints the error with a suggestion (not the whole help) and exits with 2, as
+// usage errors do.
 var parsed = root.Parse(args);
+if (parsed.Action is System.CommandLine.Invocation.ParseErrorAction onError) onError.ShowHelp = false;
 var exitCode = parsed.Invoke();
 return parsed.Errors.Count > 0 ? 2 : exitCode;
 
