@@ -89,10 +89,10 @@ internal static class PictureSets
         SetColours.Of(main: 0x1AA3A8, pale: 0xDDF4F3, deep: 0x0B5357, button: 0x12939A),
         Items(
             ("sun", "☀️", "sun"), ("moon", "🌙", "moon"), ("star", "⭐", "star"), ("rainbow", "🌈", "rainbow"),
-            ("cloud", "☁️", "cloud"), ("snowflake", "❄️", "snowflake"), ("lightning", "⚡", "lightning"), ("snowman", "⛄", "snowman"),
+            ("nest", "🪺", "nest"), ("snowflake", "❄️", "snowflake"), ("lightning", "⚡", "lightning"), ("snowman", "⛄", "snowman"),
             ("fire", "🔥", "fire"), ("drop", "💧", "water drop"), ("wave", "🌊", "wave"), ("volcano", "🌋", "volcano"),
             ("tree", "🌳", "tree"), ("palm", "🌴", "palm tree"), ("cactus", "🌵", "cactus"),
-            ("sunflower", "🌻", "sunflower"), ("tulip", "🌷", "tulip"), ("clover", "🍀", "clover"),
+            ("sunflower", "🌻", "sunflower"), ("tulip", "🌷", "tulip"), ("hyacinth", "🪻", "flower"), ("clover", "🍀", "clover"),
             ("mapleleaf", "🍁", "leaf"), ("mushroom", "🍄", "mushroom"), ("seedling", "🌱", "sprout"), ("shell", "🐚", "shell"),
             ("rock", "🪨", "rock"), ("earth", "🌍", "earth"), ("feather", "🪶", "feather"),
             ("log", "🪵", "log"), ("chestnut", "🌰", "chestnut"), ("ice", "🧊", "ice")),

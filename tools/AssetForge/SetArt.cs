@@ -62,12 +62,12 @@ internal static class SetArt
             var c = CardSize / 2f;
             using var glow = Fill(colours.Deep.WithAlpha(70));
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
-            canvas.DrawCircle(c, c + 5, 78, glow);
+            canvas.DrawCircle(c, c + 5, 84, glow);
             using var disc = Fill(SKColors.White);
-            canvas.DrawCircle(c, c, 78, disc);
+            canvas.DrawCircle(c, c, 84, disc);
             using var ring = Stroke(Mix(colours.Main, SKColors.White, 0.4f), 7);
-            canvas.DrawCircle(c, c, 64, ring);
-            Emoji.Draw(canvas, sign, c, c, 88);
+            canvas.DrawCircle(c, c, 71, ring);
+            Emoji.Draw(canvas, sign, c, c, 100);
         }
         return bitmap;
     }
