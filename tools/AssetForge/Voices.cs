@@ -87,11 +87,12 @@ internal static class Voices
     {
         var peak = samples.Length == 0 ? 0f : samples.Max(MathF.Abs);
         if (peak == 0f) return samples;
-        var threshold = peak * 0.03f;
+        // Low enough (-36 dB below the peak) to keep a soft "s" or "f" at the end of a word.
+        var threshold = peak * 0.016f;
         var first = Array.FindIndex(samples, s => MathF.Abs(s) > threshold);
         var last = Array.FindLastIndex(samples, s => MathF.Abs(s) > threshold);
         var lead = (int)(0.02f * Synth.SampleRate);
-        var tail = (int)(0.08f * Synth.SampleRate);
+        var tail = (int)(0.1f * Synth.SampleRate);
         var from = Math.Max(0, first - lead);
         var to = Math.Min(samples.Length, last + tail);
         return samples[from..to];
