@@ -42,9 +42,9 @@ public sealed class StartSceneTests : IDisposable
         run.RunUntil(() => Active == BuildOrder.Menu, maxSeconds: 6);
 
         Assert.Contains(run.Audio.Played, p => p.Clip == "Jingle");
-        // The animation ends the intro, a little before its jingle has rung out.
+        // The animation ends the intro; the jingle lasts as long, so the next scene never cuts its chord.
         Assert.InRange(run.Clock.Seconds, IntroJingle.Length, IntroJingle.Length + 0.2);
-        Assert.True(clip.Length > IntroJingle.Length);
+        Assert.InRange(clip.Length, IntroJingle.Length - 0.1, IntroJingle.Length);
         Assert.DoesNotContain(run.Log.Entries, e => e.Level != LogLevel.Information);
     }
 

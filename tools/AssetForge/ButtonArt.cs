@@ -2,17 +2,23 @@ using static AssetForge.Shapes;
 
 namespace AssetForge;
 
-/// <summary>The game scene's round buttons: a coloured disc in a white rim with a white sign on it.</summary>
+/// <summary>
+/// The game scene's round buttons: a coloured disc in a white rim with a white sign on it. The round shape
+/// keeps them apart from the square cards; the difficulty buttons show a small and a large table.
+/// </summary>
 internal static class ButtonArt
 {
-    /// <summary>The back button: orange, with an arrow pointing left.</summary>
-    public static Raster Back(int size) => Round(size, Rgb.Hex(0xF16523), Arrow(size, pointsLeft: true));
+    public static readonly Rgb Orange = Rgb.Hex(0xF16523);
+    public static readonly Rgb Green = Rgb.Hex(0x43A047);
 
-    /// <summary>The arrow to the next, larger table: green, pointing right.</summary>
-    public static Raster DifficultyNext(int size) => Round(size, Rgb.Hex(0x43A047), Arrow(size, pointsLeft: false));
+    /// <summary>The back button: an arrow pointing left.</summary>
+    public static Raster Back(int size, Rgb colour) => Round(size, colour, Arrow(size, pointsLeft: true));
 
-    /// <summary>The arrow to the previous, smaller table: green, pointing left.</summary>
-    public static Raster DifficultyPrev(int size) => Round(size, Rgb.Hex(0x43A047), Arrow(size, pointsLeft: true));
+    /// <summary>The button to the next, larger table: a grid of four by four little cards.</summary>
+    public static Raster DifficultyNext(int size, Rgb colour) => Round(size, colour, Grid(size, 4));
+
+    /// <summary>The button to the previous, smaller table: a grid of two by two big cards.</summary>
+    public static Raster DifficultyPrev(int size, Rgb colour) => Round(size, colour, Grid(size, 2));
 
     private static Raster Round(int size, Rgb colour, Func<float, float, float> sign)
     {
@@ -39,4 +45,27 @@ internal static class ButtonArt
         var arrow = Union(head, shaft);
         return pointsLeft ? arrow : Mirrored(arrow, c);
     }
+
+    /// <summary>
+    /// <paramref name="side"/> × <paramref name="side"/> rounded squares filling the same square in the
+    /// middle of the button, so the two-by-two reads as "few big cards" and the four-by-four as "many".
+    /// </summary>
+    private static Func<float, float, float> Grid(int size, int side)
+    {
+        var c = size / 2f;
+        var span = size * 0.46f;
+        var gap = span * (side == 2 ? 0.16f : 0.12f);
+        var cell = (span - gap * (side - 1)) / side;
+        var cells = new List<Func<float, float, float>>();
+        for (var row = 0; row < side; row++)
+            for (var column = 0; column < side; column++)
+            {
+                var x = c - span / 2 + cell / 2 + column * (cell + gap);
+                var y = c - size * 0.01f - span / 2 + cell / 2 + row * (cell + gap);
+                cells.Add(RoundedBox(x, y, cell / 2, cell / 2, cell * 0.22f));
+            }
+        return Union(cells.ToArray());
+    }
+
+    public static Rgb Of(SkiaSharp.SKColor colour) => new(colour.Red / 255f, colour.Green / 255f, colour.Blue / 255f);
 }

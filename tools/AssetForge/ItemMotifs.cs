@@ -21,6 +21,13 @@ internal static partial class ItemMotifs
         ("star", StarMotif), ("heart", HeartMotif), ("house", House), ("ball", Ball), ("umbrella", Umbrella),
     ];
 
+    /// <summary>The name a voice says for a motif: its file name, written as a child would hear it.</summary>
+    public static string Spoken(string name) => name switch
+    {
+        "icecream" => "ice cream",
+        _ => name,
+    };
+
     private const int Ink = 0x3A2E39;
     private const int Blush = 0xFF8FA3;
 

@@ -2,13 +2,17 @@ namespace AssetForge;
 
 /// <summary>
 /// The intro's jingle: a bright rising arpeggio, a little answer and a ringing major chord, played on a
-/// synthesised bell-like marimba. About 3.2 seconds, a little longer than the intro animation, so the
-/// last chord rings out while the next scene appears.
+/// synthesised bell-like marimba. It lasts as long as the intro animation (3 seconds) and its chord fades to
+/// silence a little before the end, so the next scene, which stops the sound, never cuts a ringing note.
 /// </summary>
 internal static class JingleTune
 {
     public const int SampleRate = 44100;
-    public const float Length = 3.2f;
+    public const float Length = 3f;
+
+    // The chord fades out over this span, ending this long before the animation does.
+    private const float FadeLength = 0.45f;
+    private const float SilentTail = 0.06f;
 
     // (start in seconds, MIDI note, loudness)
     private static readonly (float At, int Note, float Gain)[] Notes =
@@ -27,11 +31,13 @@ internal static class JingleTune
 
         var peak = samples.Max(MathF.Abs);
         var scale = peak > 0 ? 0.7f / peak : 0f;
-        var fadeFrom = samples.Length - SampleRate / 5;
+        var silentFrom = samples.Length - (int)(SilentTail * SampleRate);
+        var fadeFrom = silentFrom - (int)(FadeLength * SampleRate);
         for (var i = 0; i < samples.Length; i++)
         {
-            var fade = i < fadeFrom ? 1f : (samples.Length - i) / (float)(samples.Length - fadeFrom);
-            samples[i] *= scale * fade;
+            // An eased fade (a half cosine) sounds like the chord dying away rather than a volume knob turned down.
+            var t = Math.Clamp((i - fadeFrom) / (float)(silentFrom - fadeFrom), 0f, 1f);
+            samples[i] *= scale * 0.5f * (1f + MathF.Cos(MathF.PI * t));
         }
         return samples;
     }

@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace AssetForge;
 
 /// <summary>Writes the made pictures and sounds and says on the console what was written.</summary>
@@ -7,6 +9,13 @@ internal static class Output
     {
         PngFile.Write(path, picture.Width, picture.Height, picture.ToBytes());
         Console.WriteLine($"{path}  {picture.Width}x{picture.Height}");
+    }
+
+    public static void Picture(string path, SKBitmap picture)
+    {
+        PngFile.Write(path, picture);
+        Console.WriteLine($"{path}  {picture.Width}x{picture.Height}");
+        picture.Dispose();
     }
 
     /// <summary>Writes a clip and prints its length and peak, so a clipping or overlong sound shows at once.</summary>

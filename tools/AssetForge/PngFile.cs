@@ -1,62 +1,51 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using System.Runtime.InteropServices;
+using SkiaSharp;
 
 namespace AssetForge;
 
-/// <summary>Writes 8-bit RGBA pictures as PNG files: one IDAT chunk, no filtering, zlib compression.</summary>
+/// <summary>
+/// Writes pictures as PNG files through SkiaSharp's encoder at the strongest zlib level. Which row filters
+/// pack a picture best depends on the art (smooth shading, flat colour, fine dither), so a few choices are
+/// tried and the smallest file is kept: the files stay small and the same pixels always give the same bytes.
+/// </summary>
 internal static class PngFile
 {
-    private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly SKPngEncoderOptions[] Options =
+    [
+        new(SKPngEncoderFilterFlags.AllFilters, zLibLevel: 9),
+        new(SKPngEncoderFilterFlags.None, zLibLevel: 9),
+        new(SKPngEncoderFilterFlags.Sub, zLibLevel: 9),
+        new(SKPngEncoderFilterFlags.Up, zLibLevel: 9),
+        new(SKPngEncoderFilterFlags.Avg, zLibLevel: 9),
+        new(SKPngEncoderFilterFlags.Paeth, zLibLevel: 9),
+    ];
 
+    /// <summary>Writes straight (not premultiplied) 8-bit RGBA pixels, rows from the top.</summary>
     public static void Write(string path, int width, int height, byte[] rgba)
     {
-        using var file = File.Create(path);
-        file.Write(Signature);
-
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;  // bits per channel
-        header[9] = 6;  // RGBA
-        Chunk(file, "IHDR", header);
-
-        using var packed = new MemoryStream();
-        using (var zlib = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pinned = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
         {
-            var stride = width * 4;
-            for (var y = 0; y < height; y++)
-            {
-                zlib.WriteByte(0); // filter: none
-                zlib.Write(rgba, y * stride, stride);
-            }
+            using var pixmap = new SKPixmap(info, pinned.AddrOfPinnedObject(), width * 4);
+            Save(path, pixmap);
         }
-        Chunk(file, "IDAT", packed.ToArray());
-        Chunk(file, "IEND", []);
+        finally
+        {
+            pinned.Free();
+        }
     }
 
-    private static void Chunk(Stream file, string type, byte[] data)
+    public static void Write(string path, SKBitmap bitmap)
     {
-        Span<byte> number = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
-        file.Write(number);
-        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
-        file.Write(typeBytes);
-        file.Write(data);
-        BinaryPrimitives.WriteUInt32BigEndian(number, ~Crc(Crc(0xFFFFFFFFu, typeBytes), data));
-        file.Write(number);
+        using var pixmap = bitmap.PeekPixels();
+        Save(path, pixmap);
     }
 
-    // The CRC-32 of the PNG format (polynomial 0xEDB88320), over the chunk's type and data.
-    private static readonly uint[] CrcTable = Enumerable.Range(0, 256).Select(n =>
+    private static void Save(string path, SKPixmap pixmap)
     {
-        var c = (uint)n;
-        for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-        return c;
-    }).ToArray();
-
-    private static uint Crc(uint crc, byte[] bytes)
-    {
-        foreach (var b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
+        var encoded = Options.Select(o => pixmap.Encode(o) ?? throw new InvalidOperationException($"{path} could not be encoded as PNG.")).ToArray();
+        using (var file = File.Create(path)) encoded.MinBy(d => d.Size)!.SaveTo(file);
+        foreach (var data in encoded) data.Dispose();
     }
 }

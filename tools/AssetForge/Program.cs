@@ -1,38 +1,51 @@
+using System.CommandLine;
 using AssetForge;
 
 // Makes the intro's and the game's pictures and sounds. They are committed, so this runs only when the
 // art changes:
-//   dotnet run --project tools/AssetForge [-- --only intro|game] [--out FOLDER]
-// FOLDER defaults to the game's resources folder, src/Kartio/Assets/Resources in the repository.
+//   dotnet run --project tools/AssetForge [-- --only intro|game|sets|common|voices] [--voices] [--out FOLDER]
+// FOLDER defaults to the game's resources folder, src/Kartio/Assets/Resources in the repository. Spoken
+// names need a speech synthesiser, so they are made only when asked for (--voices or --only voices).
 
-string? outFolder = null;
-var only = "all";
-for (var i = 0; i < args.Length; i++)
+var only = new Option<string>("--only")
 {
-    if (args[i] == "--out" && i + 1 < args.Length) outFolder = args[++i];
-    else if (args[i] == "--only" && i + 1 < args.Length && args[i + 1] is "intro" or "game") only = args[++i];
-    else if (args[i] is "--help" or "-h")
+    Description = "Make only one part: intro, game (picture set 0 and the sound effects), sets (the emoji picture sets), common (shared game art) or voices (spoken item names).",
+    DefaultValueFactory = _ => "all",
+};
+only.AcceptOnlyFromAmong("all", "intro", "game", "sets", "common", "voices");
+var voices = new Option<bool>("--voices") { Description = "Also speak every item's name with the speech synthesiser (festival's text2wave)." };
+var outFolder = new Option<DirectoryInfo?>("--out")
+{
+    Description = "The resources folder to write below (default: the game's, found above the current folder).",
+    HelpName = "FOLDER",
+};
+
+var root = new RootCommand("Makes Kartio's pictures and sounds.") { only, voices, outFolder };
+root.SetAction(result =>
+{
+    var part = result.GetValue(only)!;
+    var resources = result.GetValue(outFolder)?.FullName ?? DefaultFolder();
+    if (resources is null)
     {
-        Console.WriteLine("Usage: AssetForge [--only intro|game] [--out FOLDER]   writes the pictures and sounds below FOLDER");
-        return 0;
-    }
-    else
-    {
-        Console.Error.WriteLine($"Unknown argument '{args[i]}'; use --only intro|game and --out FOLDER.");
+        Console.Error.WriteLine("The repository was not found above the current folder; name the output with --out FOLDER.");
         return 2;
     }
-}
 
-outFolder ??= DefaultFolder();
-if (outFolder is null)
-{
-    Console.Error.WriteLine("The repository was not found above the current folder; name the output with --out FOLDER.");
-    return 2;
-}
+    if (part is "all" or "intro") Intro.Make(resources);
+    if (part is "all" or "game") GameSet.Make(resources);
+    if (part is "all" or "sets")
+        foreach (var set in PictureSets.All) EmojiSet.Make(resources, set);
+    if (part is "all" or "common") CommonArt.Make(resources);
+    if (part is "voices" || (part is "all" && result.GetValue(voices))) return Voices.Make(resources);
+    return 0;
+});
 
-if (only is "all" or "intro") Intro.Make(outFolder);
-if (only is "all" or "game") GameSet.Make(outFolder);
-return 0;
+// A mistyped command line prints the error with a suggestion (not the whole help) and exits with 2, as
+// usage errors do.
+var parsed = root.Parse(args);
+if (parsed.Action is System.CommandLine.Invocation.ParseErrorAction onError) onError.ShowHelp = false;
+var exitCode = parsed.Invoke();
+return parsed.Errors.Count > 0 ? 2 : exitCode;
 
 static string? DefaultFolder()
 {

@@ -51,32 +51,23 @@ internal static class SceneryArt
     }
 
     /// <summary>
-    /// The menu thumbnail, 200 × 200: a sky tile with one card face down and one turned over to show
-    /// the apple, so the picture says "a memory game" on its own.
+    /// The menu thumbnail, 320 × 320, in the same manner as the other sets': a tile of the card back's blue
+    /// with four of the set's motifs on it as big stickers, a little turned, so the theme reads at a glance.
     /// </summary>
     public static Raster Thumb()
     {
-        const int size = 200;
+        const int size = 320;
         var picture = new Raster(size, size);
-        var tile = RoundedBox(100, 98, 92, 92, 30);
-        picture.Fill(Moved(tile, 0, 4), Sticker.Shadow, opacity: 0.3f, softness: 7f);
+        var tile = RoundedBox(160, 153, 150, 145, 48);
+        picture.Fill(Moved(tile, 0, 6), Sticker.Shadow, opacity: 0.35f, softness: 10f);
         picture.Fill(tile, Rgb.White);
-        var inner = RoundedBox(100, 98, 84, 84, 24);
-        picture.Fill(inner, SkyTop);
-        picture.Fill(Intersect(inner, Circle(100, 90, 70)), Glow, opacity: 0.8f, softness: 50f);
-        picture.Fill(Intersect(inner, Ellipse(100, 210, 120, 60)), HillNear);
+        var inner = RoundedBox(160, 153, 140, 135, 38);
+        picture.Fill(inner, CardBlue);
+        // Lighter towards the top, as the other sets' tiles are.
+        picture.Fill(Intersect(inner, Ellipse(160, 40, 220, 170)), Rgb.White, opacity: 0.25f, softness: 90f);
 
-        var back = Rotated(RoundedBox(70, 104, 38, 38, 10), 70, 104, -12f);
-        picture.Fill(Moved(back, 1, 4), Sticker.Shadow, opacity: 0.3f, softness: 5f);
-        picture.Fill(back, Rgb.White);
-        picture.Fill(Grown(back, -5), CardBlue);
-        picture.Fill(Rotated(Grown(Star(70, 106, 19, 8), 2), 70, 104, -12f), Rgb.White);
-
-        var face = Rotated(RoundedBox(130, 96, 38, 38, 10), 130, 96, 10f);
-        picture.Fill(Moved(face, 1, 4), Sticker.Shadow, opacity: 0.3f, softness: 5f);
-        picture.Fill(face, Rgb.White);
-        picture.Fill(Grown(face, -5), CardFace);
-        Sticker.Paint(picture, ItemMotifs.All.First(m => m.Name == "apple").Draw(), 130, 97, scale: 0.46f, degrees: 10f);
+        foreach (var (name, x, y, degrees) in new[] { ("apple", 104f, 100f, -8f), ("cat", 216f, 100f, 7f), ("car", 104f, 208f, 6f), ("sun", 216f, 208f, -7f) })
+            Sticker.Paint(picture, ItemMotifs.All.First(m => m.Name == name).Draw(), x, y, scale: 0.78f, degrees: degrees);
         return picture;
     }
 
