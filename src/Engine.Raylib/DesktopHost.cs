@@ -29,7 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly IAudioBackend _audio;
     private readonly StopwatchClock _clock = new();
     private double _last;
-    private int _appliedFrameRate = int.MinValue;
+    private double _nextFrame;
     private bool _disposed;
 
     private DesktopHost()
@@ -106,6 +106,8 @@ public sealed class DesktopHost : IDisposable
             throw new DesktopUnavailableException("The window could not be opened (no usable OpenGL display). Run with --headless to play without one.");
         // Escape belongs to the game, not to closing the window.
         Rl.SetExitKey(KeyboardKey.Null);
+        // Frames are paced by the host, see RunFrame.
+        Rl.SetTargetFPS(0);
         _open = new DesktopHost();
         return _open;
     }
@@ -131,6 +133,9 @@ public sealed class DesktopHost : IDisposable
 
     public int FramesDrawn => _renderer.FramesDrawn;
 
+    /// <summary>Frames stepped but not drawn, because the window already showed their picture.</summary>
+    public int FramesSkipped => _renderer.FramesSkipped;
+
     /// <summary>Sprites and interface elements drawn in the last frame.</summary>
     public int ItemsDrawn => _renderer.ItemsDrawn;
 
@@ -142,24 +147,38 @@ public sealed class DesktopHost : IDisposable
         FrameLoop.ResetProcessState(_audio);
         UpdateScreenSize();
         FrameLoop.LoadFirstScene(buildOrder, firstScene);
-        _last = _clock.Seconds;
+        _last = _nextFrame = _clock.Seconds;
     }
 
-    /// <summary>Runs one frame in real time: full-screen keys, the window's size, the frame loop, drawing.</summary>
+    /// <summary>
+    /// Runs one frame in real time: full-screen keys, the window's size, the frame loop, drawing (when the
+    /// picture changed), then rests until the next frame is due at the target frame rate. Work posted
+    /// from another thread ends the rest early, so its frame runs at once.
+    /// </summary>
     public void RunFrame()
     {
         if (Rl.IsKeyPressed(KeyboardKey.F11) || ((Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt)) && Rl.IsKeyPressed(KeyboardKey.Enter)))
             Rl.ToggleBorderlessWindowed();
         UpdateScreenSize();
-        if (Time.TargetFrameRate != _appliedFrameRate)
-        {
-            _appliedFrameRate = Time.TargetFrameRate;
-            Rl.SetTargetFPS(Math.Max(0, _appliedFrameRate));
-        }
         var now = _clock.Seconds;
         var delta = (float)(now - _last);
         _last = now;
         _loop.Step(delta);
+        RestUntilNextFrame();
+    }
+
+    private void RestUntilNextFrame()
+    {
+        // The host keeps the pace itself (Raylib's own wait sits in EndDrawing, which a still frame skips).
+        var rate = Time.TargetFrameRate;
+        if (rate <= 0) return;
+        var period = 1.0 / rate;
+        var now = _clock.Seconds;
+        // Due times follow a fixed grid, so the rate holds on average; a frame that ran long starts a new grid.
+        _nextFrame += period;
+        if (_nextFrame < now - period) _nextFrame = now;
+        var spare = _nextFrame - now;
+        if (spare > 0) MainThreadQueue.WaitForWork(TimeSpan.FromSeconds(spare));
     }
 
     /// <summary>Writes a PNG of the window to <paramref name="path"/> in the first frame at least this far into the run.</summary>

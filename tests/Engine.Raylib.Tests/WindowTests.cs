@@ -110,6 +110,36 @@ public sealed class WindowTests : IClassFixture<WindowSession>, IDisposable
     }
 
     [WindowFact]
+    public void A_still_scene_is_not_drawn_again_and_every_visible_change_is_drawn_once()
+    {
+        var scene = StartKnownScene();
+        var red = scene.Red.GetComponent<SpriteRenderer>()!;
+        var changes = new (string What, Action Change)[]
+        {
+            ("sprite moved", () => scene.Red.Transform.Position += new Vector3(0.1f, 0, 0)),
+            ("sprite tinted", () => red.Color = new Color(1f, 1f, 1f, 0.5f)),
+            ("sprite turned", () => scene.Red.Transform.LocalRotation = 10f),
+            ("pixels changed", () => { red.Sprite!.Texture.Pixels[0] = 7; red.Sprite.Texture.MarkChanged(); }),
+            ("text changed", () => scene.Text.Text = "other words"),
+            ("camera cleared in another colour", () => Camera.Main!.BackgroundColor = new Color(0.5f, 0.5f, 0.5f)),
+            ("object hidden", () => scene.Red.SetActive(false)),
+        };
+        _window.Invoke(() =>
+        {
+            for (var i = 0; i < 5; i++) _window.Host.RunFrame();
+            foreach (var (what, change) in changes)
+            {
+                var drawn = _window.Host.FramesDrawn;
+                for (var i = 0; i < 10; i++) _window.Host.RunFrame();
+                Assert.True(drawn == _window.Host.FramesDrawn, $"A still scene was drawn again before '{what}'.");
+                change();
+                _window.Host.RunFrame();
+                Assert.True(drawn + 1 == _window.Host.FramesDrawn, $"'{what}' was not drawn.");
+            }
+        });
+    }
+
+    [WindowFact]
     public void A_warmed_up_frame_allocates_no_managed_memory()
     {
         var scene = StartKnownScene();
