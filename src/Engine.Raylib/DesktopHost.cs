@@ -141,6 +141,8 @@ public sealed class DesktopHost : IDisposable
 
     public string? LastScreenshot => _renderer.LastScreenshot;
 
+    internal RaylibRenderer Renderer => _renderer;
+
     /// <summary>Resets the process state for a fresh run and loads the first scene.</summary>
     public void Start(IReadOnlyList<SceneDefinition> buildOrder, int firstScene = 0)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using EngineTexture = Engine.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Raylib;
@@ -23,6 +24,7 @@ internal sealed unsafe class DrawList
     {
         public Kind Kind;
         public RlTexture Texture;
+        public EngineTexture? Picture;
         public int Stamp;
         public Rectangle Source;
         public Rectangle Dest;
@@ -38,7 +40,7 @@ internal sealed unsafe class DrawList
             Kind == o.Kind && Texture.Id == o.Texture.Id && Texture.Width == o.Texture.Width && Texture.Height == o.Texture.Height
             && Stamp == o.Stamp && Same(Source, o.Source) && Same(Dest, o.Dest) && Origin == o.Origin && Rotation == o.Rotation && Size == o.Size
             && Colour.R == o.Colour.R && Colour.G == o.Colour.G && Colour.B == o.Colour.B && Colour.A == o.Colour.A
-            && ReferenceEquals(Utf8, o.Utf8) && Offset == o.Offset && Bold == o.Bold;
+            && ReferenceEquals(Picture, o.Picture) && ReferenceEquals(Utf8, o.Utf8) && Offset == o.Offset && Bold == o.Bold;
 
         private static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
     }
@@ -51,6 +53,8 @@ internal sealed unsafe class DrawList
     public (int Width, int Height, int WindowWidth, int WindowHeight, int FontGeneration) Frame { get; set; }
 
     public void Clear() => Count = 0;
+
+    public ReadOnlySpan<Command> Commands => _commands.AsSpan(0, Count);
 
     public void Add(in Command command)
     {
@@ -65,8 +69,8 @@ internal sealed unsafe class DrawList
 
     public void AddEndScissor() => Add(new Command { Kind = Kind.EndScissor });
 
-    public void AddTexture(RlTexture texture, int revision, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor colour) =>
-        Add(new Command { Kind = Kind.Texture, Texture = texture, Stamp = revision, Source = source, Dest = dest, Origin = origin, Rotation = rotation, Colour = colour });
+    public void AddTexture(EngineTexture picture, RlTexture texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor colour) =>
+        Add(new Command { Kind = Kind.Texture, Picture = picture, Texture = texture, Stamp = picture.Revision, Source = source, Dest = dest, Origin = origin, Rotation = rotation, Colour = colour });
 
     public void AddRectangle(Rectangle dest, RlColor colour) => Add(new Command { Kind = Kind.Rectangle, Dest = dest, Colour = colour });
 

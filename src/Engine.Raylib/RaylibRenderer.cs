@@ -72,6 +72,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
 
     internal GpuTextures Textures => _textures;
 
+    /// <summary>The picture on the screen, as recorded.</summary>
+    internal DrawList Shown => _shown;
+
     /// <summary>Writes a PNG of the window to <paramref name="path"/> in the first frame at least <paramref name="afterSeconds"/> into the run.</summary>
     public void RequestScreenshot(string path, float afterSeconds = 0f)
     {
@@ -226,7 +229,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
             var dh = h * _unitsPerPixel;
             var dest = new Rectangle(at.X * _unitsPerPixel, ToDrawY(at.Y), dw, dh);
             // Engine rotations turn counter-clockwise with y up; on Raylib's y-down screen that is a negative angle.
-            _frame.AddTexture(texture, picture.Revision, source, dest, new Vector2(dw * 0.5f, dh * 0.5f), -rotation, ToRl(sr.Color));
+            _frame.AddTexture(picture, texture, source, dest, new Vector2(dw * 0.5f, dh * 0.5f), -rotation, ToRl(sr.Color));
             ItemsDrawn++;
         }
     }
@@ -283,7 +286,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
         }
         if (!_textures.TryGet(image.Sprite.Texture, out var texture)) return;
         if (image.PreserveAspect) dest = Fit(dest, texture);
-        _frame.AddTexture(texture, image.Sprite.Texture.Revision, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, ToRl(colour));
+        _frame.AddTexture(image.Sprite.Texture, texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, ToRl(colour));
         ItemsDrawn++;
     }
 
