@@ -46,8 +46,10 @@ public static class IdleComparison
             using var host = GameTable.Open("idle bench");
             var stepped = Time.FrameCount;
             var drawn = host.FramesDrawn;
+            while (!GameTable.Dealt() && Time.FrameCount < 1200) host.RunFrame();
+            // Every frame of the dealing moves a card, so every one of them must have been drawn.
+            Console.WriteLine($"host: dealing, {Time.FrameCount - stepped} frames stepped, {host.FramesDrawn - drawn} drawn");
             GameTable.WaitUntilDealt(host);
-            Console.WriteLine($"host: dealing and settling took {Time.FrameCount - stepped} frames, {host.FramesDrawn - drawn} of them drawn");
             drawn = host.FramesDrawn;
             stepped = Time.FrameCount;
             var cpu = Measure(seconds, host.RunFrame);
