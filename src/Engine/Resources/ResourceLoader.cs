@@ -165,7 +165,10 @@ public static class ResourceLoader
         Texture2D? texture = null;
         try
         {
-            texture = ImageDecoder.Decode(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
+            var name = Path.GetFileNameWithoutExtension(file);
+            texture = ImageDecoder.Decode(File.ReadAllBytes(file), name);
+            // Nothing reads a loaded picture once it is on the GPU; a rare later reader decodes the file again.
+            texture.ReleaseAfterUpload(() => ImageDecoder.Decode(File.ReadAllBytes(file), name).Pixels);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {

@@ -53,6 +53,20 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    [Fact]
+    public void ALoadedPictureMayFreeItsPixelsAndDecodesItsFileAgainForAReader()
+    {
+        Put("Sprites/Kartio/0/Thumb.png", TestPng.RedBlue());
+        var texture = ResourceLoader.LoadTexture("Sprites/Kartio/0/Thumb")!;
+        var decoded = texture.Pixels.ToArray();
+
+        texture.ReleasePixels();
+
+        Assert.False(texture.PixelsHeld);
+        Assert.Equal(decoded, texture.Pixels);
+        Assert.True(texture.PixelsHeld);
+    }
+
     [Theory]
     [InlineData("wav", 0.25, 0.0001, 8000)]
     [InlineData("ogg", 1.0, 0.01, 8000)]
