@@ -160,6 +160,9 @@ public sealed class ResourceLoaderTests : IDisposable
         Put("Sprites/Kartio/0/Items/broken.png", "x"u8.ToArray());
         Put("Sprites/Kartio/0/Items/Nested/d.png", png);
 
+        Assert.Equal(new[] { "C", "Items", "a", "b", "broken" }.Select(n => "Sprites/Kartio/0/Items/" + n),
+            ResourceLoader.PicturePaths("Sprites/Kartio/0/Items/"));
+        Assert.Empty(_log.Lines);
         var sprites = ResourceLoader.LoadAllSprites("Sprites/Kartio/0/Items/");
 
         Assert.Equal(new[] { "C", "Items", "a", "b" }, sprites.Select(s => s.Name));
