@@ -1,21 +1,36 @@
-using Engine.Raylib;
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.Timing;
+using Kartio;
 
 namespace Desktop.Bench;
 
-/// <summary>Managed bytes the desktop host allocates per frame of the bench scene once warmed up.</summary>
+/// <summary>
+/// Managed bytes the desktop host allocates per frame of the dealt 5 × 5 table while the pointer moves
+/// from card to card and every frame is drawn, so hover, drawing and input all run.
+/// </summary>
 public static class AllocationProbe
 {
     public static int Run(int frames = 600)
     {
-        using var host = DesktopHost.Open("allocation probe", width: BenchScene.Width, height: BenchScene.Height);
-        host.Start([BenchScene.Definition]);
+        using var host = GameTable.Open("allocation probe");
+        GameTable.WaitUntilDealt(host);
         Time.TargetFrameRate = 0;
-        for (var i = 0; i < 200; i++) host.RunFrame();
+        var spots = World.FindAll<Card>().Select(c => Camera.Main!.WorldToScreenPoint(c.Transform.Position)).ToArray();
+        for (var i = 0; i < 200; i++) Frame(host, spots, i);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++) host.RunFrame();
+        var drawn = host.FramesDrawn;
+        for (var i = 0; i < frames; i++) Frame(host, spots, i);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"Managed bytes allocated over {frames} warmed-up frames: {bytes} ({bytes / (double)frames:0.##} a frame).");
+        Console.WriteLine($"Managed bytes allocated over {frames} warmed-up frames of the 5 × 5 table ({host.FramesDrawn - drawn} drawn): {bytes} ({bytes / (double)frames:0.##} a frame).");
         return bytes == 0 ? 0 : 1;
+    }
+
+    private static void Frame(Engine.Raylib.DesktopHost host, Vector2[] spots, int i)
+    {
+        if (i % 10 == 0) host.MovePointer(spots[i / 10 % spots.Length]);
+        GameTable.Nudge(i);
+        host.RunFrame();
     }
 }

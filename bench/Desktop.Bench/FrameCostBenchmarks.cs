@@ -6,32 +6,40 @@ using Rl = Raylib_cs.Raylib;
 namespace Desktop.Bench;
 
 /// <summary>
-/// One frame of the bench scene in the desktop host beside a bare Raylib loop that draws the same
-/// pictures and texts at the same places. Frames are not capped, so both measure their own work plus
-/// the same buffer swap.
+/// One frame of the dealt 5 × 5 table (its 1920 × 1080 background, the card backs, the buttons) in the
+/// desktop host beside a bare Raylib-cs loop that draws the same pictures at the same places. Frames are
+/// not capped. The host's table is nudged every frame (the background's tint flips by one step) so it
+/// draws every frame like the bare loop; "still" is the same table left alone.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameCostBenchmarks
 {
     private DesktopHost? _host;
-    private BareScene? _bare;
+    private BareTable? _bare;
+    private int _frame;
 
-    [GlobalSetup(Target = nameof(DesktopHostFrame))]
+    [GlobalSetup(Targets = [nameof(DesktopHostFrame), nameof(DesktopHostStillFrame)])]
     public void SetUpHost()
     {
-        _host = DesktopHost.Open("Kartio frame bench", width: BenchScene.Width, height: BenchScene.Height);
-        _host.Start([BenchScene.Definition]);
+        _host = GameTable.Open("Kartio frame bench");
+        GameTable.WaitUntilDealt(_host);
         Time.TargetFrameRate = 0;
-        for (var i = 0; i < 120; i++) _host.RunFrame();
+        for (var i = 0; i < 120; i++) DesktopHostFrame();
     }
 
-    [GlobalCleanup(Target = nameof(DesktopHostFrame))]
+    [GlobalCleanup(Targets = [nameof(DesktopHostFrame), nameof(DesktopHostStillFrame)])]
     public void TearDownHost() => _host?.Dispose();
 
     [GlobalSetup(Target = nameof(BareRaylibFrame))]
     public void SetUpBare()
     {
-        _bare = new BareScene("bare frame bench");
+        TablePicture picture;
+        using (var host = GameTable.Open("Kartio frame bench capture"))
+        {
+            GameTable.WaitUntilDealt(host);
+            picture = TablePicture.Capture(host);
+        }
+        _bare = new BareTable("bare frame bench", picture);
         Rl.SetTargetFPS(0);
         for (var i = 0; i < 120; i++) _bare.DrawFrame();
     }
@@ -42,6 +50,13 @@ public class FrameCostBenchmarks
     [Benchmark(Baseline = true, Description = "bare Raylib-cs loop")]
     public void BareRaylibFrame() => _bare!.DrawFrame();
 
-    [Benchmark(Description = "desktop host")]
-    public void DesktopHostFrame() => _host!.RunFrame();
+    [Benchmark(Description = "desktop host, drawing")]
+    public void DesktopHostFrame()
+    {
+        GameTable.Nudge(_frame++);
+        _host!.RunFrame();
+    }
+
+    [Benchmark(Description = "desktop host, still table")]
+    public void DesktopHostStillFrame() => _host!.RunFrame();
 }

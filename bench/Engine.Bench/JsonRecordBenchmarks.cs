@@ -5,7 +5,10 @@ using Engine.Json;
 
 namespace Engine.Bench;
 
-/// <summary>The record reader and writer beside the runtime's serializer, on the same envelope.</summary>
+/// <summary>
+/// The record reader and writer beside the runtime's serializer on the same envelope: its source-generated
+/// form (the baseline, what a program would pick) and its reflection form.
+/// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
@@ -24,15 +27,21 @@ public class JsonRecordBenchmarks
     [GlobalSetup]
     public void Setup() => text = JsonRecord.Write(request);
 
-    [Benchmark(Baseline = true), BenchmarkCategory("Write")]
+    [Benchmark, BenchmarkCategory("Write")]
     public string WriteJsonRecord() => JsonRecord.Write(request);
 
-    [Benchmark, BenchmarkCategory("Write")]
-    public string WriteJsonSerializer() => JsonSerializer.Serialize(request, SerializerOptions);
+    [Benchmark(Baseline = true), BenchmarkCategory("Write")]
+    public string WriteJsonSerializerGenerated() => JsonSerializer.Serialize(request, StatusJsonContext.Default.StatusRequest);
 
-    [Benchmark(Baseline = true), BenchmarkCategory("Read")]
-    public StatusRequest ReadJsonRecord() => JsonRecord.Read<StatusRequest>(text);
+    [Benchmark, BenchmarkCategory("Write")]
+    public string WriteJsonSerializerReflection() => JsonSerializer.Serialize(request, SerializerOptions);
 
     [Benchmark, BenchmarkCategory("Read")]
-    public StatusRequest? ReadJsonSerializer() => JsonSerializer.Deserialize<StatusRequest>(text, SerializerOptions);
+    public StatusRequest ReadJsonRecord() => JsonRecord.Read<StatusRequest>(text);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Read")]
+    public StatusRequest? ReadJsonSerializerGenerated() => JsonSerializer.Deserialize(text, StatusJsonContext.Default.StatusRequest);
+
+    [Benchmark, BenchmarkCategory("Read")]
+    public StatusRequest? ReadJsonSerializerReflection() => JsonSerializer.Deserialize<StatusRequest>(text, SerializerOptions);
 }

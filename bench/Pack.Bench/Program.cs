@@ -1,21 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
-using Engine.Platform;
-using Norvane.Build;
 using Pack.Bench;
 
-// Packs a generated tree into a stored ZIP with the packager and with `zip -0 -r -q`, side by side, and
-// reports wall time and peak memory of each at every tree size. Each packer runs in its own process under
-// GNU time, so both are measured the same way.
+// Packs generated trees into a stored ZIP with the pack tool (`pack ios`, its own process and runtime settings)
+// and with `zip -0 -r -q`, beside a .NET program that does nothing (the runtime's own floor of memory), all
+// three interleaved, under GNU time. Reports the median wall time and the median and range of peak memory.
 //
-//   dotnet run -c Release --project bench/Pack.Bench -- [--sizes 100,500] [--rounds 3]
+//   dotnet run -c Release --project bench/Pack.Bench -- [--sizes 100,500] [--small 20000] [--rounds 5]
 //
+// --sizes are mixed trees in MB, --small a tree of that many small files (0 for none).
 // Needs Debian's zip and time packages (apt-get install -y zip time).
 
-if (args.Length == 4 && args[0] == "--zip-once") return ZipOnce(args[1], args[2], args[3]);
+if (args.Length == 1 && args[0] == "--baseline") return 0;
 
-var sizes = Option("--sizes", "100,500").Split(',').Select(s => long.Parse(s, CultureInfo.InvariantCulture)).ToList();
-var rounds = int.Parse(Option("--rounds", "3"), CultureInfo.InvariantCulture);
+var sizes = Option("--sizes", "100,500").Split(',', StringSplitOptions.RemoveEmptyEntries)
+    .Select(s => long.Parse(s, CultureInfo.InvariantCulture)).ToList();
+var small = int.Parse(Option("--small", "20000"), CultureInfo.InvariantCulture);
+var rounds = int.Parse(Option("--rounds", "5"), CultureInfo.InvariantCulture);
 foreach (var tool in new[] { "/usr/bin/time", "zip" })
 {
     if (Which(tool) is null)
@@ -25,39 +26,54 @@ foreach (var tool in new[] { "/usr/bin/time", "zip" })
     }
 }
 
-var self = Environment.ProcessPath!;
-var selfArgs = self.EndsWith("dotnet", StringComparison.Ordinal) ? new[] { typeof(TreeGenerator).Assembly.Location } : [];
-Console.WriteLine($"{"tree",8} {"files",7} {"packer",-10} {"median s",9} {"MB/s",7} {"peak RSS MB",12} {"ratio",6}");
-foreach (var megabytes in sizes)
+// Every .NET program starts through the same host, so the floor and the tool are measured alike.
+var dotnet = Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal) ? Environment.ProcessPath : Which("dotnet")!;
+var benchDll = typeof(TreeGenerator).Assembly.Location;
+var packDll = Path.Combine(AppContext.BaseDirectory, "pack.dll");
+var trees = sizes.Select(mb => (Name: $"{mb} MB", Write: (Func<string, (int, long)>)(root => TreeGenerator.Write(root, mb << 20))))
+    .Concat(small > 0 ? [(Name: $"{small} small", Write: root => TreeGenerator.WriteSmall(root, small))] : []);
+
+Console.WriteLine($"{"tree",-12} {"files",7} {"program",-14} {"median s",9} {"MB/s",7} {"time ratio",10} {"peak RSS MB: median",20} {"range",13}");
+foreach (var tree in trees)
 {
     var work = Directory.CreateTempSubdirectory("pack-bench-").FullName;
     try
     {
-        var tree = Path.Combine(work, "tree");
-        var output = Path.Combine(work, "out");
-        Directory.CreateDirectory(output);
-        var (files, bytes) = TreeGenerator.Write(tree, megabytes << 20);
+        // The tool packs the iOS export folder <root>/out/ios into <root>/out/Project_iOS.zip.
+        var source = Path.Combine(work, "out", "ios");
+        var zips = Path.Combine(work, "zips");
+        Directory.CreateDirectory(zips);
+        var (files, bytes) = tree.Write(source);
 
-        var ours = new List<(double Seconds, long PeakKb)>();
-        var theirs = new List<(double Seconds, long PeakKb)>();
+        var runs = new Dictionary<string, List<(double Seconds, long PeakKb)>> { ["pack"] = [], ["zip -0"] = [], ["empty .NET"] = [] };
         for (var round = 0; round < rounds; round++)
         {
-            // Alternate the order so neither always runs on a cache warmed by the other.
-            var oursFirst = round % 2 == 0;
-            for (var turn = 0; turn < 2; turn++)
+            // Rotate the order so no program always runs on a cache warmed by another.
+            foreach (var name in runs.Keys.Skip(round % 3).Concat(runs.Keys.Take(round % 3)).ToList())
             {
-                if ((turn == 0) == oursFirst)
-                    ours.Add(Measure(self, [.. selfArgs, "--zip-once", tree, output, "ours.zip"], work));
-                else
-                    theirs.Add(Measure("zip", ["-0", "-r", "-q", Path.Combine(output, "theirs.zip"), "."], tree));
-                foreach (var zip in Directory.GetFiles(output)) File.Delete(zip);
+                runs[name].Add(name switch
+                {
+                    "pack" => Measure(dotnet, [packDll, "ios", "--root", work], work),
+                    "zip -0" => Measure("zip", ["-0", "-r", "-q", Path.Combine(zips, "theirs.zip"), "."], source),
+                    _ => Measure(dotnet, [benchDll, "--baseline"], work),
+                });
+                foreach (var zip in Directory.GetFiles(zips).Append(Path.Combine(work, "out", "Project_iOS.zip")))
+                    File.Delete(zip);
             }
         }
 
-        var oursMedian = Median(ours.Select(o => o.Seconds));
-        var theirsMedian = Median(theirs.Select(t => t.Seconds));
-        Row(megabytes, files, "packager", oursMedian, bytes, ours.Max(o => o.PeakKb), oursMedian / theirsMedian);
-        Row(megabytes, files, "zip -0", theirsMedian, bytes, theirs.Max(t => t.PeakKb), null);
+        var zipMedian = Median(runs["zip -0"].Select(r => r.Seconds));
+        foreach (var (name, measured) in runs)
+        {
+            var seconds = Median(measured.Select(r => r.Seconds));
+            var peaks = measured.Select(r => r.PeakKb / 1024.0).ToList();
+            var copies = name != "empty .NET";
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "{0,-12} {1,7} {2,-14} {3,9:0.00} {4,7} {5,10} {6,20:0.0} {7,13}",
+                tree.Name, files, name, seconds, copies ? (bytes / seconds / (1 << 20)).ToString("0", CultureInfo.InvariantCulture) : "",
+                copies ? (seconds / zipMedian).ToString("0.00", CultureInfo.InvariantCulture) : "",
+                Median(peaks), string.Format(CultureInfo.InvariantCulture, "{0:0.0}-{1:0.0}", peaks.Min(), peaks.Max())));
+        }
     }
     finally
     {
@@ -66,31 +82,20 @@ foreach (var megabytes in sizes)
 }
 return 0;
 
-static int ZipOnce(string source, string destination, string name)
-{
-    var errors = new MemoryLogSink();
-    PlatformLog.AddSink(errors);
-    Packager.CreateZip(source, destination, name);
-    var failures = errors.LinesAt(LogLevel.Error).ToList();
-    foreach (var line in failures) Console.Error.WriteLine(line);
-    return failures.Count == 0 ? 0 : 1;
-}
-
 static (double Seconds, long PeakKb) Measure(string program, string[] arguments, string folder)
 {
-    var start = new ProcessStartInfo("/usr/bin/time") { WorkingDirectory = folder, RedirectStandardError = true };
+    // The programs' own output is dropped, so only GNU time's line reaches the report.
+    var start = new ProcessStartInfo("/usr/bin/time") { WorkingDirectory = folder, RedirectStandardError = true, RedirectStandardOutput = true };
     foreach (var a in new[] { "-f", "%e %M", program }.Concat(arguments)) start.ArgumentList.Add(a);
     using var process = Process.Start(start)!;
+    var output = process.StandardOutput.ReadToEndAsync();
     var report = process.StandardError.ReadToEnd();
+    output.Wait();
     process.WaitForExit();
     var last = report.TrimEnd().Split('\n')[^1].Split(' ');
     if (process.ExitCode != 0) throw new InvalidOperationException($"{program} failed: {report}");
     return (double.Parse(last[0], CultureInfo.InvariantCulture), long.Parse(last[1], CultureInfo.InvariantCulture));
 }
-
-static void Row(long megabytes, int files, string packer, double seconds, long bytes, long peakKb, double? ratio) =>
-    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,6} MB {1,7} {2,-10} {3,9:0.00} {4,7:0} {5,12:0.0} {6,6}",
-        megabytes, files, packer, seconds, bytes / seconds / (1 << 20), peakKb / 1024.0, ratio?.ToString("0.00", CultureInfo.InvariantCulture) ?? ""));
 
 static double Median(IEnumerable<double> values)
 {

@@ -35,6 +35,24 @@ internal static class TreeGenerator
         return (files, written);
     }
 
+    /// <summary>Writes <paramref name="count"/> files of 100 B to 8 KB, twenty to a folder, like a large source export.</summary>
+    public static (int Files, long Bytes) WriteSmall(string root, int count, int seed = 7)
+    {
+        var random = new Random(seed);
+        var buffer = new byte[8 << 10];
+        long written = 0;
+        for (var file = 0; file < count; file++)
+        {
+            var folder = Path.Combine(root, $"part{file / 400:D2}", $"folder{file / 20 % 20:D2}");
+            Directory.CreateDirectory(folder);
+            random.NextBytes(buffer);
+            var size = random.Next(100, buffer.Length);
+            File.WriteAllBytes(Path.Combine(folder, $"file{file:D5}.bin"), buffer.AsSpan(0, size));
+            written += size;
+        }
+        return (count, written);
+    }
+
     private static long NextSize(Random random) => random.Next(100) switch
     {
         < 70 => random.Next(1 << 10, 64 << 10),

@@ -113,7 +113,7 @@ public sealed class DesktopHost : IDisposable
             throw new DesktopUnavailableException("The window could not be opened (no usable OpenGL display). Run with --headless to play without one.");
         // Escape belongs to the game, not to closing the window.
         Rl.SetExitKey(KeyboardKey.Null);
-        // The host paces frames itself, polling input while it waits.
+        // The host paces frames itself, polling input while it waits (see WaitForNextFrame).
         Rl.SetTargetFPS(0);
         _open = new DesktopHost();
         return _open;
@@ -140,10 +140,15 @@ public sealed class DesktopHost : IDisposable
 
     public int FramesDrawn => _renderer.FramesDrawn;
 
+    /// <summary>Frames stepped but not drawn, because the window already showed their picture.</summary>
+    public int FramesSkipped => _renderer.FramesSkipped;
+
     /// <summary>Sprites and interface elements drawn in the last frame.</summary>
     public int ItemsDrawn => _renderer.ItemsDrawn;
 
     public string? LastScreenshot => _renderer.LastScreenshot;
+
+    internal RaylibRenderer Renderer => _renderer;
 
     /// <summary>Resets the process state for a fresh run and loads the first scene.</summary>
     public void Start(IReadOnlyList<SceneDefinition> buildOrder, int firstScene = 0)
@@ -156,8 +161,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Runs one frame in real time: the window's size, the frame loop and drawing, full-screen keys, and
-    /// then the wait for the target frame rate, polling the window's input every millisecond meanwhile.
+    /// Runs one frame in real time: the window's size, the frame loop and drawing (when the picture changed),
+    /// full-screen keys, and then the wait for the target frame rate, polling the window's input every
+    /// millisecond meanwhile. Work posted from another thread ends the wait early, so its frame runs at once.
     /// </summary>
     public void RunFrame()
     {
@@ -189,7 +195,8 @@ public sealed class DesktopHost : IDisposable
         _nextFrameAt = Math.Max(_nextFrameAt + 1.0 / rate, now - 1.0 / rate);
         for (var left = _nextFrameAt - now; left > 0; left = _nextFrameAt - _clock.Seconds)
         {
-            Rl.WaitTime(Math.Min(PollInterval, left));
+            // Sleeping on the queue's signal rather than a timer: a transfer's answer wakes the frame at once.
+            if (MainThreadQueue.WaitForWork(TimeSpan.FromSeconds(Math.Min(PollInterval, left)))) return;
             PollWindow();
         }
     }

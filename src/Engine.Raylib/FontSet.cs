@@ -6,27 +6,25 @@ using RlFont = Raylib_cs.Font;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The regular and bold faces of the bundled font, rasterised for the characters the texts need:
-/// Latin-1, Latin Extended-A, common punctuation and the symbols the framework's texts use. A character
-/// met later is added and the faces are rasterised again once, before the next frame is drawn. A missing
-/// or damaged font file is reported once by name and Raylib's built-in font stands in.
+/// The regular and bold faces of the bundled font, rasterised for the characters the texts need: printable
+/// ASCII and whatever the texts asked for. Nothing is rasterised until a face is first used, so a program
+/// pays for its fonts when its first text is drawn, and only for the characters it shows. A character met
+/// later is added and the faces are rasterised again once, before the frame is drawn. A missing or damaged
+/// font file is reported once by name and Raylib's built-in font stands in.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
     /// <summary>Pixels a glyph is rasterised at; text is scaled from it, with mipmaps for smaller sizes.</summary>
     public const int BaseSize = 72;
 
-    private static readonly int[] Extras =
-    [
-        0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122,
-        0x25BA, 0x25C4, 0x25BC, 0x25B2, 0x266B, 0x266A, 0x2716, 0x2714, 0x2605, 0x2665,
-    ];
-
     private readonly string _regularPath;
     private readonly string _boldPath;
     private readonly SortedSet<int> _codepoints = new();
     private readonly HashSet<int> _refused = new();
     private bool _pending;
+    private bool _loaded;
+    private RlFont _regular;
+    private RlFont _bold;
     private bool _reportedRegular;
     private bool _reportedBold;
 
@@ -35,9 +33,6 @@ internal sealed unsafe class FontSet : IDisposable
         _regularPath = regularPath;
         _boldPath = boldPath;
         for (var c = 0x20; c <= 0x7E; c++) _codepoints.Add(c);
-        for (var c = 0xA0; c <= 0x17F; c++) _codepoints.Add(c);
-        foreach (var c in Extras) _codepoints.Add(c);
-        Load();
     }
 
     /// <summary>The bundled faces next to the program.</summary>
@@ -45,9 +40,23 @@ internal sealed unsafe class FontSet : IDisposable
         Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf"),
         Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf"));
 
-    public RlFont Regular { get; private set; }
+    public RlFont Regular
+    {
+        get
+        {
+            EnsureLoaded();
+            return _regular;
+        }
+    }
 
-    public RlFont Bold { get; private set; }
+    public RlFont Bold
+    {
+        get
+        {
+            EnsureLoaded();
+            return _bold;
+        }
+    }
 
     /// <summary>Bumped whenever the faces are rasterised again, so cached measurements are redone.</summary>
     public int Generation { get; private set; }
@@ -74,10 +83,14 @@ internal sealed unsafe class FontSet : IDisposable
     public bool ReloadIfNeeded()
     {
         if (!_pending) return false;
-        _pending = false;
         Unload();
         Load();
         return true;
+    }
+
+    private void EnsureLoaded()
+    {
+        if (!_loaded) Load();
     }
 
     public float Measure(byte* utf8, float size, bool bold) => Rl.MeasureTextEx(Face(bold), (sbyte*)utf8, size, 0f).X;
@@ -87,8 +100,10 @@ internal sealed unsafe class FontSet : IDisposable
     private void Load()
     {
         var codepoints = _codepoints.ToArray();
-        Regular = LoadFace(_regularPath, codepoints, ref _reportedRegular);
-        Bold = LoadFace(_boldPath, codepoints, ref _reportedBold);
+        _regular = LoadFace(_regularPath, codepoints, ref _reportedRegular);
+        _bold = LoadFace(_boldPath, codepoints, ref _reportedBold);
+        _loaded = true;
+        _pending = false;
         Generation++;
     }
 
@@ -123,10 +138,12 @@ internal sealed unsafe class FontSet : IDisposable
 
     private void Unload()
     {
+        if (!_loaded) return;
         var fallback = Rl.GetFontDefault().Texture.Id;
-        if (Regular.Texture.Id != 0 && Regular.Texture.Id != fallback) Rl.UnloadFont(Regular);
-        if (Bold.Texture.Id != 0 && Bold.Texture.Id != fallback) Rl.UnloadFont(Bold);
-        Regular = default;
-        Bold = default;
+        if (_regular.Texture.Id != 0 && _regular.Texture.Id != fallback) Rl.UnloadFont(_regular);
+        if (_bold.Texture.Id != 0 && _bold.Texture.Id != fallback) Rl.UnloadFont(_bold);
+        _regular = default;
+        _bold = default;
+        _loaded = false;
     }
 }

@@ -7,9 +7,9 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Uploads pictures to the GPU on first draw and again when their pixels change. The handle lives on the
-/// picture; it carries the session it was made in, so a picture kept across a closed and reopened
-/// window is uploaded anew rather than drawn from a dead handle.
+/// Uploads pictures to the GPU on first draw and again when their pixels change, then frees the pixels of
+/// those that allow it. The handle lives on the picture; it carries the session it was made in, so a
+/// picture kept across a closed and reopened window is uploaded anew rather than drawn from a dead handle.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
@@ -37,6 +37,7 @@ internal sealed unsafe class GpuTextures : IDisposable
                 fixed (byte* pixels = texture.Pixels) Rl.UpdateTexture(h.Texture, pixels);
                 h.Texture = WithMipmaps(h.Texture);
                 h.Revision = texture.Revision;
+                texture.ReleasePixels();
             }
             gpu = h.Texture;
             return true;
@@ -50,7 +51,19 @@ internal sealed unsafe class GpuTextures : IDisposable
     private Handle Upload(EngineTexture texture)
     {
         var handle = new Handle { Revision = texture.Revision, Session = _session };
-        fixed (byte* pixels = texture.Pixels)
+        byte[] data;
+        try
+        {
+            data = texture.Pixels;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // A picture released after an earlier upload is read from its file again; that file may be gone.
+            handle.Failed = true;
+            PlatformLog.Warning($"The picture '{texture.Name}' could not be read again: {e.Message}; it is not drawn.");
+            return handle;
+        }
+        fixed (byte* pixels = data)
         {
             var image = new Image
             {
@@ -73,6 +86,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         Rl.SetTextureFilter(handle.Texture, TextureFilter.Trilinear);
         Rl.SetTextureWrap(handle.Texture, TextureWrap.Clamp);
         _uploaded.Add(handle);
+        texture.ReleasePixels();
         return handle;
     }
 

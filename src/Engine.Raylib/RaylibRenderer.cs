@@ -20,6 +20,9 @@ namespace Engine.Raylib;
 /// The interface canvases follow in their sorting order, each in hierarchy order, scaled from their
 /// reference resolution. Engine positions are render pixels from the bottom left; Raylib draws in
 /// window units from the top left, so every position goes through <see cref="ToDrawY"/>.
+/// A frame is first recorded as a <see cref="DrawList"/>; when it matches the picture already on the
+/// screen nothing is drawn or swapped and only the window's events are read, so a still scene is cheap
+/// without the game saying what changed.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDisposable
 {
@@ -34,6 +37,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
     private readonly Dictionary<TextField, TextLayout> _layouts = new();
     private readonly List<TextField> _gone = new();
     private readonly List<RichTextRun> _runs = new();
+    private DrawList _frame = new();
+    private DrawList _shown = new();
+    private bool _showing;
+    private int _renders;
 
     private float _unitsPerPixel = 1f;
     private float _renderHeight;
@@ -49,7 +56,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
-    /// <summary>Sprites and interface elements drawn in the last frame, for tests of culling.</summary>
+    /// <summary>Frames not drawn because the picture on the screen was already theirs.</summary>
+    public int FramesSkipped { get; private set; }
+
+    /// <summary>True when the last frame was drawn, false when the screen already showed it.</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Sprites and interface elements in the last frame's picture, for tests of culling.</summary>
     public int ItemsDrawn { get; private set; }
 
     /// <summary>The path of the last screenshot written, or null.</summary>
@@ -58,6 +71,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
     internal FontSet Fonts => _fonts;
 
     internal GpuTextures Textures => _textures;
+
+    /// <summary>The picture on the screen, as recorded.</summary>
+    internal DrawList Shown => _shown;
 
     /// <summary>Writes a PNG of the window to <paramref name="path"/> in the first frame at least <paramref name="afterSeconds"/> into the run.</summary>
     public void RequestScreenshot(string path, float afterSeconds = 0f)
@@ -73,20 +89,24 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
 
     public void Render()
     {
-        if (_fonts.ReloadIfNeeded()) PlatformLog.Info($"Text font rasterised again for {_fonts.CodepointCount} characters.");
-        Rl.BeginDrawing();
-        ItemsDrawn = 0;
-        if (Screen.HasArea)
+        Record();
+        // Texts laid out just now may have asked for characters the atlas lacks: lay them out again with them.
+        if (ReloadFonts()) Record();
+        if (++_renders % 120 == 0) ForgetGoneTexts();
+
+        var screenshotDue = _screenshotPath is not null && Screen.HasArea && Time.UnscaledTimeSinceStart >= _screenshotAfter;
+        // A resized or restored window may have lost what it showed, whatever the recorded frame says.
+        if (_showing && !screenshotDue && !Rl.IsWindowResized() && _frame.SameAs(_shown))
         {
-            _renderHeight = Screen.Height;
-            // Window units per render pixel: 1 unless the window is scaled for a high-DPI display.
-            _unitsPerPixel = Rl.GetScreenWidth() / (float)Screen.Width;
-            Rl.ClearBackground(RlColor.Black);
-            CollectSprites();
-            DrawCameras();
-            DrawCanvases();
-            if (_screenshotPath is not null && Time.UnscaledTimeSinceStart >= _screenshotAfter) WriteScreenshot(_screenshotPath);
+            // What EndDrawing would do besides swapping: read the window's events for the next frame.
+            Rl.PollInputEvents();
+            FramesSkipped++;
+            LastFrameDrawn = false;
+            return;
         }
+        Rl.BeginDrawing();
+        _frame.Draw(_fonts);
+        if (screenshotDue) WriteScreenshot(_screenshotPath!);
         if (BeforePresent is { } beforePresent)
         {
             // What is drawn goes out first, so nothing the hook does (a resize seen by an event poll) changes it.
@@ -94,8 +114,36 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
             beforePresent();
         }
         Rl.EndDrawing();
+        (_shown, _frame) = (_frame, _shown);
+        _showing = true;
         FramesDrawn++;
-        if (FramesDrawn % 120 == 0) ForgetGoneTexts();
+        LastFrameDrawn = true;
+    }
+
+    private bool ReloadFonts()
+    {
+        if (!_fonts.ReloadIfNeeded()) return false;
+        PlatformLog.Info($"Text font rasterised again for {_fonts.CodepointCount} characters.");
+        return true;
+    }
+
+    private void Record()
+    {
+        _frame.Clear();
+        ItemsDrawn = 0;
+        _frame.AddClear(RlColor.Black);
+        if (Screen.HasArea)
+        {
+            _renderHeight = Screen.Height;
+            // Window units per render pixel: 1 unless the window is scaled for a high-DPI display.
+            _unitsPerPixel = Rl.GetScreenWidth() / (float)Screen.Width;
+            CollectSprites();
+            // Changed texts have named their characters while being collected: one rasterisation serves them all.
+            ReloadFonts();
+            DrawCameras();
+            DrawCanvases();
+        }
+        _frame.Frame = (Screen.Width, Screen.Height, Rl.GetScreenWidth(), Rl.GetScreenHeight(), _fonts.Generation);
     }
 
     private void CollectSprites()
@@ -119,6 +167,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
                 case Canvas canvas when canvas.GameObject.Parent?.GetComponentInParent<Canvas>() is null:
                     _canvases.Add(new CanvasEntry(canvas, canvas.SortingOrder, i));
                     break;
+                case TextField text when !_layouts.TryGetValue(text, out var layout) || layout.Revision != text.Revision:
+                    _fonts.Require(text.Text);
+                    break;
             }
         }
         _sprites.Sort(static (a, b) =>
@@ -140,13 +191,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
             var view = Clip(camera.PixelRect);
             if (view.Width < 1 || view.Height < 1) continue;
             BeginScissor(view);
-            if (camera.ClearFlags == CameraClearFlags.SolidColor) Rl.ClearBackground(ToRl(camera.BackgroundColor));
+            if (camera.ClearFlags == CameraClearFlags.SolidColor) _frame.AddClear(ToRl(camera.BackgroundColor));
             DrawSpritesSeenBy(camera);
-            Rl.EndScissorMode();
+            _frame.AddEndScissor();
         }
     }
 
-    private void BeginScissor(ViewportRect view) => Rl.BeginScissorMode(
+    private void BeginScissor(ViewportRect view) => _frame.AddScissor(
         (int)MathF.Round(view.X * _unitsPerPixel), (int)MathF.Round(ToDrawY(view.YMax)),
         (int)MathF.Round(view.Width * _unitsPerPixel), (int)MathF.Round(view.Height * _unitsPerPixel));
 
@@ -157,8 +208,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
         var view = Clip(camera.PixelRect);
         if (view.Width < 1 || view.Height < 1) return;
         BeginScissor(view);
-        Rl.ClearBackground(ToRl(color));
-        Rl.EndScissorMode();
+        _frame.AddClear(ToRl(color));
+        _frame.AddEndScissor();
     }
 
     private void DrawSpritesSeenBy(Camera camera)
@@ -179,14 +230,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
             var reachY = h * 0.5f;
             if (rotation != 0f) reachX = reachY = 0.5f * MathF.Sqrt(w * w + h * h);
             if (at.X + reachX < view.X || at.X - reachX > view.XMax || at.Y + reachY < view.Y || at.Y - reachY > view.YMax) continue;
-            if (!_textures.TryGet(sr.Sprite!.Texture, out var texture)) continue;
+            var picture = sr.Sprite!.Texture;
+            if (!_textures.TryGet(picture, out var texture)) continue;
             var scale = sr.Transform.LossyScale;
             var source = new Rectangle(0, 0, scale.X < 0 ? -texture.Width : texture.Width, scale.Y < 0 ? -texture.Height : texture.Height);
             var dw = w * _unitsPerPixel;
             var dh = h * _unitsPerPixel;
             var dest = new Rectangle(at.X * _unitsPerPixel, ToDrawY(at.Y), dw, dh);
             // Engine rotations turn counter-clockwise with y up; on Raylib's y-down screen that is a negative angle.
-            Rl.DrawTexturePro(texture, source, dest, new Vector2(dw * 0.5f, dh * 0.5f), -rotation, ToRl(sr.Color));
+            _frame.AddTexture(picture, texture, source, dest, new Vector2(dw * 0.5f, dh * 0.5f), -rotation, ToRl(sr.Color));
             ItemsDrawn++;
         }
     }
@@ -237,13 +289,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
         if (image.Sprite is null)
         {
             // An image without a picture is a plain rectangle of its colour.
-            Rl.DrawRectangleRec(dest, ToRl(colour));
+            _frame.AddRectangle(dest, ToRl(colour));
             ItemsDrawn++;
             return;
         }
         if (!_textures.TryGet(image.Sprite.Texture, out var texture)) return;
         if (image.PreserveAspect) dest = Fit(dest, texture);
-        Rl.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, ToRl(colour));
+        _frame.AddTexture(image.Sprite.Texture, texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, ToRl(colour));
         ItemsDrawn++;
     }
 
@@ -276,22 +328,19 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
             _ => top + (height - block) * 0.5f,
         };
         var pieces = layout.Pieces;
-        fixed (byte* utf8 = layout.Utf8)
+        for (var i = 0; i < pieces.Count; i++)
         {
-            for (var i = 0; i < pieces.Count; i++)
+            var p = pieces[i];
+            var lineWidth = layout.LineWidths[p.Line];
+            var x0 = field.Alignment switch
             {
-                var p = pieces[i];
-                var lineWidth = layout.LineWidths[p.Line];
-                var x0 = field.Alignment switch
-                {
-                    TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => left,
-                    TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => left + width - lineWidth,
-                    _ => left + (width - lineWidth) * 0.5f,
-                };
-                var colour = p.Color is { } tagged ? tagged with { A = tagged.A * baseColour.A } : baseColour;
-                var at = new Vector2(MathF.Round(x0 + p.X), MathF.Round(y0 + p.Line * size));
-                Rl.DrawTextEx(_fonts.Face(p.Bold), (sbyte*)(utf8 + p.Offset), at, size, 0f, ToRl(colour));
-            }
+                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => left,
+                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => left + width - lineWidth,
+                _ => left + (width - lineWidth) * 0.5f,
+            };
+            var colour = p.Color is { } tagged ? tagged with { A = tagged.A * baseColour.A } : baseColour;
+            var at = new Vector2(MathF.Round(x0 + p.X), MathF.Round(y0 + p.Line * size));
+            _frame.AddText(layout.Utf8, p.Offset, p.Bold, at, size, ToRl(colour));
         }
         ItemsDrawn++;
     }

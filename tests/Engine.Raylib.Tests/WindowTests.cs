@@ -145,6 +145,90 @@ public sealed class WindowTests : IClassFixture<WindowSession>, IDisposable
     }
 
     [WindowFact]
+    public void A_still_scene_is_not_drawn_again_and_every_visible_change_is_drawn_once()
+    {
+        var scene = StartKnownScene();
+        var red = scene.Red.GetComponent<SpriteRenderer>()!;
+        var changes = new (string What, Action Change)[]
+        {
+            ("sprite moved", () => scene.Red.Transform.Position += new Vector3(0.1f, 0, 0)),
+            ("sprite tinted", () => red.Color = new Color(1f, 1f, 1f, 0.5f)),
+            ("sprite turned", () => scene.Red.Transform.LocalRotation = 10f),
+            ("pixels changed", () => { red.Sprite!.Texture.Pixels[0] = 7; red.Sprite.Texture.MarkChanged(); }),
+            ("text changed", () => scene.Text.Text = "other words"),
+            ("camera cleared in another colour", () => Camera.Main!.BackgroundColor = new Color(0.5f, 0.5f, 0.5f)),
+            ("object hidden", () => scene.Red.SetActive(false)),
+        };
+        _window.Invoke(() =>
+        {
+            for (var i = 0; i < 5; i++) _window.Host.RunFrame();
+            foreach (var (what, change) in changes)
+            {
+                var drawn = _window.Host.FramesDrawn;
+                for (var i = 0; i < 10; i++) _window.Host.RunFrame();
+                Assert.True(drawn == _window.Host.FramesDrawn, $"A still scene was drawn again before '{what}'.");
+                change();
+                _window.Host.RunFrame();
+                Assert.True(drawn + 1 == _window.Host.FramesDrawn, $"'{what}' was not drawn.");
+            }
+        });
+    }
+
+    [WindowFact]
+    public void A_picture_that_may_let_its_pixels_go_frees_them_once_drawn_and_reads_them_again_when_asked()
+    {
+        var scene = StartKnownScene();
+        var red = scene.Red.GetComponent<SpriteRenderer>()!.Sprite!.Texture;
+        var green = World.FindAll<SpriteRenderer>().Single(r => r.GameObject.Name == "Green").Sprite!.Texture;
+        var original = red.Pixels.ToArray();
+        var readAgain = 0;
+        red.ReleaseAfterUpload(() => { readAgain++; return original.ToArray(); });
+
+        var path = Path.Combine(_folder, "released.png");
+        _window.Invoke(() =>
+        {
+            _window.Host.RunFrame();
+            Assert.False(red.PixelsHeld);
+            Assert.True(green.PixelsHeld);
+
+            // A new renderer uploads anew, as a reopened window does, from pixels read again.
+            using var fonts = new FontSet(Path.Combine(_folder, "none.ttf"), Path.Combine(_folder, "none.ttf"));
+            using (var renderer = new RaylibRenderer(fonts)) renderer.Render();
+            Assert.Equal(1, readAgain);
+            Assert.False(red.PixelsHeld);
+            Assert.Equal(original, red.Pixels);
+
+            // Changed pixels are no longer the file's: they stay.
+            red.Pixels[0] = 7;
+            red.MarkChanged();
+            _window.Host.RunFrame();
+            Assert.True(red.PixelsHeld);
+            _window.Host.RequestScreenshot(path);
+            _window.Host.RunFrame();
+        });
+        Assert.Equal(2, readAgain);
+        Assert.True(Screenshot.Near(new Screenshot(path).At(200, 225), new Color32(255, 0, 0)), "The picture read again was not drawn.");
+    }
+
+    [WindowFact]
+    public void A_released_picture_whose_file_is_gone_is_not_drawn_and_named()
+    {
+        var scene = StartKnownScene();
+        var red = scene.Red.GetComponent<SpriteRenderer>()!.Sprite!.Texture;
+        red.ReleaseAfterUpload(() => throw new FileNotFoundException("gone"));
+        _window.Invoke(() =>
+        {
+            _window.Host.RunFrame();
+            using var fonts = new FontSet(Path.Combine(_folder, "none.ttf"), Path.Combine(_folder, "none.ttf"));
+            using var renderer = new RaylibRenderer(fonts);
+            renderer.Render();
+            // The red sprite is seen by both cameras.
+            Assert.Equal(KnownScene.VisibleItems - 2, renderer.ItemsDrawn);
+        });
+        Assert.Contains(_log.LinesAt(LogLevel.Warning), l => l.Contains(red.Name) && l.Contains("gone"));
+    }
+
+    [WindowFact]
     public void A_warmed_up_frame_allocates_no_managed_memory()
     {
         var scene = StartKnownScene();

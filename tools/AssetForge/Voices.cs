@@ -69,7 +69,12 @@ internal static class Voices
                 process.StandardOutput.ReadToEnd();
                 process.WaitForExit();
                 if (process.ExitCode != 0 || !File.Exists(wav))
-                    throw new InvalidOperationException($"{Synthesiser} failed on \"{words}\" (exit {process.ExitCode}): {errors.Result.Trim()}");
+                {
+#pragma warning disable RS0030 // a console tool with no frame loop: the process has ended, so its error text is complete
+                    var said = errors.Result.Trim();
+#pragma warning restore RS0030
+                    throw new InvalidOperationException($"{Synthesiser} failed on \"{words}\" (exit {process.ExitCode}): {said}");
+                }
             }
             var (samples, rate) = WavFile.Read(wav);
             if (rate != Synth.SampleRate) throw new InvalidOperationException($"{Synthesiser} wrote {rate} Hz for \"{words}\", not {Synth.SampleRate} Hz.");

@@ -4,9 +4,11 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Audio without a device: a clip "plays" from the moment it starts for its length in unscaled time,
-/// so anything that waits for a sound to end behaves as with real sound. Every play is recorded for tests.
+/// so anything that waits for a sound to end behaves as with real sound. When asked (the headless host
+/// does, for tests), every play is recorded; a program running without a device records nothing, so a
+/// long run does not grow.
 /// </summary>
-public sealed class SimulatedAudio : IAudioBackend
+public sealed class SimulatedAudio(bool recordPlays = false) : IAudioBackend
 {
     private readonly Dictionary<AudioSource, (AudioClip Clip, double StartedAt)> _main = new();
     private readonly List<(AudioSource Source, double EndsAt)> _oneShots = new();
@@ -15,7 +17,7 @@ public sealed class SimulatedAudio : IAudioBackend
     /// <param name="Volume">What it started at: the source's volume × its group's × the master volume (× a one-shot's scale).</param>
     public readonly record struct PlayRecord(string Source, string Clip, bool OneShot, double At, float Volume = 1f);
 
-    /// <summary>Every clip started, main or one-shot, in order.</summary>
+    /// <summary>Every clip started, main or one-shot, in order; empty unless plays are recorded.</summary>
     public IReadOnlyList<PlayRecord> Played => _played;
 
     public float MasterVolume { get; set; } = 1f;
@@ -24,7 +26,7 @@ public sealed class SimulatedAudio : IAudioBackend
     {
         if (source.Clip is null) return;
         _main[source] = (source.Clip, Time.UnscaledTimeSinceStart);
-        _played.Add(new PlayRecord(source.Name, source.Clip.Name, false, Time.UnscaledTimeSinceStart, VolumeOf(source)));
+        if (recordPlays) _played.Add(new PlayRecord(source.Name, source.Clip.Name, false, Time.UnscaledTimeSinceStart, VolumeOf(source)));
     }
 
     public void Stop(AudioSource source) => _main.Remove(source);
@@ -38,7 +40,8 @@ public sealed class SimulatedAudio : IAudioBackend
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
         _oneShots.Add((source, Time.UnscaledTimeSinceStart + clip.Length));
-        _played.Add(new PlayRecord(source.Name, clip.Name, true, Time.UnscaledTimeSinceStart, Math.Clamp(volumeScale, 0f, 1f) * VolumeOf(source)));
+        if (recordPlays)
+            _played.Add(new PlayRecord(source.Name, clip.Name, true, Time.UnscaledTimeSinceStart, Math.Clamp(volumeScale, 0f, 1f) * VolumeOf(source)));
     }
 
     /// <summary>The volume the source's sound comes out at now, as a device would play it.</summary>

@@ -33,7 +33,7 @@ public sealed class HeadlessHost : IDisposable
 
     public MemoryLogSink Log { get; } = new();
 
-    public SimulatedAudio Audio { get; } = new();
+    public SimulatedAudio Audio { get; } = new(recordPlays: true);
 
     /// <summary>Resets the process state, applies the options and loads the first scene.</summary>
     public void Start(IReadOnlyList<SceneDefinition> buildOrder, int firstScene = 0)

@@ -9,26 +9,31 @@ namespace Engine.Hosting;
 public static class MainThreadQueue
 {
     private static ConcurrentQueue<Action> _queue = new();
-    private static readonly SemaphoreSlim Posted = new(0);
+
+    // A flag, not a count: the waiter clears it and then looks at the queue, so a post is either seen in
+    // the queue or sets the flag after the clear. Nothing is left over to drift from the queue's length.
+    // No spinning before blocking: the host waits for whole frames, not microseconds.
+    private static readonly ManualResetEventSlim Posted = new(false, spinCount: 0);
 
     /// <summary>Queues <paramref name="action"/> to run on the main thread during the next frame.</summary>
     public static void Post(Action action)
     {
         _queue.Enqueue(action);
-        Posted.Release();
+        Posted.Set();
     }
 
     /// <summary>
     /// Blocks until something is posted or the time is up. A host that has nothing to do but wait for
-    /// outside work uses it instead of spinning frames.
+    /// outside work uses it instead of spinning frames. Called from the main thread only.
     /// </summary>
     public static bool WaitForWork(TimeSpan limit)
     {
         if (!_queue.IsEmpty) return true;
-        // Posts the frame loop already drained left their signals behind; without this the wait would
-        // return at once for every one of them and a windowless host would spin instead of resting.
-        while (Posted.CurrentCount > 0 && _queue.IsEmpty) Posted.Wait(0);
-        return !_queue.IsEmpty || Posted.Wait(limit);
+        Posted.Reset();
+        if (!_queue.IsEmpty) return true;
+        // Whole milliseconds, rounded up: a wait cut down to 0 ms would return at once and spin.
+        var ms = (int)Math.Min(int.MaxValue, Math.Ceiling(limit.TotalMilliseconds));
+        return ms > 0 && Posted.Wait(ms) || !_queue.IsEmpty;
     }
 
     /// <summary>True when posted work is waiting; lets a host wait for a transfer without spinning frames.</summary>

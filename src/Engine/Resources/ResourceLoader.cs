@@ -101,6 +101,24 @@ public static class ResourceLoader
     {
         lock (Gate)
         {
+            var sprites = new List<Sprite>();
+            foreach (var path in PicturePaths(folder))
+            {
+                var sprite = LoadSprite(path);
+                if (sprite is not null) sprites.Add(sprite);
+            }
+            return sprites.ToArray();
+        }
+    }
+
+    /// <summary>
+    /// The load paths of the picture files directly in <paramref name="folder"/>, in the order of
+    /// <see cref="LoadAllSprites"/>, without decoding any: for a caller that uses only a few of them.
+    /// </summary>
+    public static string[] PicturePaths(string folder)
+    {
+        lock (Gate)
+        {
             var key = Normalize(folder, allowRoot: true);
             if (key is null) return [];
             var full = Path.Combine(Root, key);
@@ -115,18 +133,13 @@ public static class ResourceLoader
                 PlatformLog.Warning($"Resource folder '{full}' could not be listed: {e.Message}");
                 return [];
             }
-            var names = files
+            return files
                 .Where(f => PictureExtensions.Contains(Path.GetExtension(f), StringComparer.Ordinal))
                 .Select(Path.GetFileNameWithoutExtension)
                 .Distinct(StringComparer.Ordinal)
-                .Order(StringComparer.Ordinal);
-            var sprites = new List<Sprite>();
-            foreach (var name in names)
-            {
-                var sprite = LoadSprite(key.Length == 0 ? name! : key + "/" + name);
-                if (sprite is not null) sprites.Add(sprite);
-            }
-            return sprites.ToArray();
+                .Order(StringComparer.Ordinal)
+                .Select(name => key.Length == 0 ? name! : key + "/" + name)
+                .ToArray();
         }
     }
 
@@ -165,7 +178,10 @@ public static class ResourceLoader
         Texture2D? texture = null;
         try
         {
-            texture = ImageDecoder.Decode(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
+            var name = Path.GetFileNameWithoutExtension(file);
+            texture = ImageDecoder.Decode(File.ReadAllBytes(file), name);
+            // Nothing reads a loaded picture once it is on the GPU; a rare later reader decodes the file again.
+            texture.ReleaseAfterUpload(() => ImageDecoder.Decode(File.ReadAllBytes(file), name).Pixels);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {

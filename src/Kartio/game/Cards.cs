@@ -44,7 +44,7 @@ public sealed class Cards : Component
         var set = Director.kartioIndex;
         PlaceBlocks(BlockPosition(set));
 
-        var items = ResourceLoader.LoadAllSprites(PictureSet.Sprite(set, "Items"));
+        var items = ResourceLoader.PicturePaths(PictureSet.Sprite(set, "Items"));
         var allowed = Math.Min(AppConfig.maxDifficulty, (int)Math.Sqrt(items.Length));
         if (GameModel.Instance is { } model) model.maxDifficulty = allowed;
         var d = Director.difficulty;
@@ -58,9 +58,17 @@ public sealed class Cards : Component
         dealtDifficulty = d;
         if (d <= 0) return;
 
+        // Only the dealt pictures are decoded; a damaged one is passed over for the next.
+        var chosen = Shuffled(items).Select(ResourceLoader.LoadSprite).OfType<Sprite>().Take(d * d).ToList();
+        if (chosen.Count < d * d)
+        {
+            d = Director.difficulty = (int)Math.Sqrt(chosen.Count);
+            if (d <= 0) return;
+            chosen = chosen.Take(d * d).ToList();
+        }
+
         scaleRatio = (float)AppConfig.defaultBlockItemSize / d;
         var offsets = GridOffsets(d, scaleRatio);
-        var chosen = Shuffled(items).Take(d * d).ToList();
         Left?.SetBlock(chosen, new List<Vector2>(offsets));
         Right?.SetBlock(chosen, new List<Vector2>(offsets));
     }
@@ -97,10 +105,10 @@ public sealed class Cards : Component
         return offsets;
     }
 
-    private static List<Sprite> Shuffled(IEnumerable<Sprite> sprites)
+    private static List<T> Shuffled<T>(IEnumerable<T> items)
     {
-        var remaining = sprites.ToList();
-        var shuffled = new List<Sprite>(remaining.Count);
+        var remaining = items.ToList();
+        var shuffled = new List<T>(remaining.Count);
         while (remaining.Count > 0)
         {
             var k = Random.Next(remaining.Count);

@@ -1,16 +1,13 @@
-using System.IO.Compression;
 using Norvane.Tools;
 
 namespace Norvane.Build;
 
 public static partial class Packager
 {
-    private const int CopyBufferSize = 4096;
-
-    // Reads and writes are gathered in larger blocks than the copy buffer, so the copy costs fewer system
-    // calls; memory stays the same whatever the size of the tree.
-    private const int FileBufferSize = 1 << 16;
-    private const int ArchiveBufferSize = 1 << 20;
+    // One copy buffer serves every file and the files are read unbuffered straight into it, so a tree of
+    // many files leaves no buffer per file behind for the collector: memory stays the same whatever the tree.
+    private const int CopyBufferSize = 1 << 16;
+    private const int ArchiveBufferSize = 1 << 18;
     private const long ProgressStep = 1 << 22;
 
     /// <summary>
@@ -25,13 +22,18 @@ public static partial class Packager
         try
         {
             var source = Path.GetFullPath(Local(pathSource));
-            var files = ListFiles(source, SearchOption.AllDirectories)
-                .Select(f => (File: f, Entry: EntryName(source, f)))
-                .ToList();
+            // A first pass counts and checks every name, so a refused name fails the archive before it is begun.
+            long files = 0, total = 0;
+            foreach (var file in FilesBelow(source))
+            {
+                EntryName(source, file);
+                files++;
+                total += new FileInfo(file).Length;
+            }
             var target = Inside(pathDestination, archiveName);
             partial = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.partial");
 
-            WriteArchive(partial, files, pathSource);
+            WriteArchive(partial, source, files, total, pathSource);
             File.Move(partial, target, overwrite: true);
             partial = null;
             Trace.LogPropertyValue("The Zip archive has been successfully created.", archivePath);
@@ -46,38 +48,52 @@ public static partial class Packager
         }
     }
 
-    private static void WriteArchive(string path, List<(string File, string Entry)> files, string pathSource)
+    private static void WriteArchive(string path, string source, long files, long total, string pathSource)
     {
-        var total = files.Sum(f => new FileInfo(f.File).Length);
         long done = 0, reported = 0;
+        var index = 0;
+        var own = Path.GetFullPath(path);
         var buffer = new byte[CopyBufferSize];
 
         using var output = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, ArchiveBufferSize);
-        using var archive = new ZipArchive(output, ZipArchiveMode.Create);
-        for (var i = 0; i < files.Count; i++)
-        {
-            var entry = archive.CreateEntry(files[i].Entry, CompressionLevel.NoCompression);
 #pragma warning disable RS0030 // archive entries carry the time they were packed
-            entry.LastWriteTime = DateTimeOffset.Now;
+        using var archive = new StoredZipWriter(output, path + ".directory", buffer, DateTime.Now);
 #pragma warning restore RS0030
-            KeepUnixMode(entry, files[i].File);
-            using (var input = new FileStream(files[i].File, FileMode.Open, FileAccess.Read, FileShare.Read,
-                       FileBufferSize, FileOptions.SequentialScan))
-            using (var stream = entry.Open())
+        foreach (var file in FilesBelow(source))
+        {
+            // An archive written into the folder it packs leaves its own unfinished files out.
+            if (file.StartsWith(own, StringComparison.Ordinal)) continue;
+            using (var input = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read,
+                       bufferSize: 0, FileOptions.SequentialScan))
             {
-                int read;
-                while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
+                archive.Add(EntryName(source, file), UnixMode(file), input, input.Length, read =>
                 {
-                    stream.Write(buffer, 0, read);
                     done += read;
-                    if (done - reported >= ProgressStep)
-                    {
-                        reported = done;
-                        Progress?.Invoke(new PackProgress(PackStep.Zip, pathSource, i, files.Count, done, total));
-                    }
-                }
+                    if (done - reported < ProgressStep) return;
+                    reported = done;
+                    Progress?.Invoke(new PackProgress(PackStep.Zip, pathSource, index, (int)files, done, total));
+                });
             }
-            Progress?.Invoke(new PackProgress(PackStep.Zip, pathSource, i + 1, files.Count, done, total));
+            index++;
+            Progress?.Invoke(new PackProgress(PackStep.Zip, pathSource, index, (int)files, done, total));
+        }
+        archive.Finish();
+    }
+
+    // Every file below the folder in the order of their full paths, read one folder at a time so a large
+    // tree is never held as a list: within a folder a subfolder sorts as its name followed by "/".
+    private static IEnumerable<string> FilesBelow(string folder)
+    {
+        var names = Directory.GetFiles(folder).Select(f => (Key: Path.GetFileName(f), Path: f, Folder: false))
+            .Concat(Directory.GetDirectories(folder).Select(d => (Key: Path.GetFileName(d) + "/", Path: d, Folder: true)))
+            .OrderBy(n => n.Key, StringComparer.Ordinal)
+            .ToList();
+        foreach (var name in names)
+        {
+            if (!name.Folder) yield return name.Path;
+            else
+                foreach (var file in FilesBelow(name.Path))
+                    yield return file;
         }
     }
 
@@ -96,11 +112,10 @@ public static partial class Packager
     }
 
     // A server build unpacked on Linux must still be able to start its executable.
-    private static void KeepUnixMode(ZipArchiveEntry entry, string file)
+    private static int UnixMode(string file)
     {
-        if (OperatingSystem.IsWindows()) return;
         const int RegularFile = 0x8000;
-        entry.ExternalAttributes = (RegularFile | (int)File.GetUnixFileMode(file)) << 16;
+        return OperatingSystem.IsWindows() ? RegularFile | 0x1A4 : RegularFile | (int)File.GetUnixFileMode(file);
     }
 
     private static void TryDeleteFile(string path)

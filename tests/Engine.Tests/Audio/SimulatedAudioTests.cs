@@ -35,6 +35,26 @@ public sealed class SimulatedAudioTests : IDisposable
         Assert.Equal(0f, _host.Audio.VolumeOf(source));
     }
 
+    [Theory]
+    [InlineData(true, 2000)]
+    [InlineData(false, 0)]
+    public void Plays_are_recorded_only_when_asked_so_a_long_run_without_a_device_does_not_grow(bool record, int expected)
+    {
+        _host.Start(new SceneDefinition("Empty", () => { }));
+        var audio = new SimulatedAudio(record);
+        var source = new GameObject("Speaker").AddComponent<AudioSource>();
+        source.Clip = new AudioClip("beep", 0.1f);
+        for (var i = 0; i < 1000; i++)
+        {
+            audio.Play(source);
+            audio.PlayOneShot(source, source.Clip, 1f);
+        }
+
+        Assert.Equal(expected, audio.Played.Count);
+        Assert.True(audio.IsPlaying(source), "Without a record the clip still plays.");
+        Assert.Equal(1000, audio.OneShotsPlaying(source));
+    }
+
     private sealed class ToleranceComparer : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-5f;

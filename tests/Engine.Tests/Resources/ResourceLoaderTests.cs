@@ -53,6 +53,20 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    [Fact]
+    public void ALoadedPictureMayFreeItsPixelsAndDecodesItsFileAgainForAReader()
+    {
+        Put("Sprites/Kartio/0/Thumb.png", TestPng.RedBlue());
+        var texture = ResourceLoader.LoadTexture("Sprites/Kartio/0/Thumb")!;
+        var decoded = texture.Pixels.ToArray();
+
+        texture.ReleasePixels();
+
+        Assert.False(texture.PixelsHeld);
+        Assert.Equal(decoded, texture.Pixels);
+        Assert.True(texture.PixelsHeld);
+    }
+
     [Theory]
     [InlineData("wav", 0.25, 0.0001, 8000)]
     [InlineData("ogg", 1.0, 0.01, 8000)]
@@ -146,6 +160,9 @@ public sealed class ResourceLoaderTests : IDisposable
         Put("Sprites/Kartio/0/Items/broken.png", "x"u8.ToArray());
         Put("Sprites/Kartio/0/Items/Nested/d.png", png);
 
+        Assert.Equal(new[] { "C", "Items", "a", "b", "broken" }.Select(n => "Sprites/Kartio/0/Items/" + n),
+            ResourceLoader.PicturePaths("Sprites/Kartio/0/Items/"));
+        Assert.Empty(_log.Lines);
         var sprites = ResourceLoader.LoadAllSprites("Sprites/Kartio/0/Items/");
 
         Assert.Equal(new[] { "C", "Items", "a", "b" }, sprites.Select(s => s.Name));

@@ -75,6 +75,24 @@ public sealed class DealingTests : IDisposable
         Assert.Equal(d * d, left.allCardContainers.Keys.Distinct().Count());
     }
 
+    // Only the dealt pictures are decoded, so a damaged one is met while dealing and passed over.
+    [Theory]
+    [InlineData(6, 2, 2)]
+    [InlineData(5, 1, 2)]
+    [InlineData(4, 1, 1)]
+    public void A_damaged_item_picture_is_never_dealt_and_a_set_short_of_good_ones_plays_a_smaller_table(int items, int damaged, int expected)
+    {
+        _files.Set(0, items: items);
+        for (var i = 0; i < damaged; i++) _files.Damage(0, i);
+        _stage = new GameStage(_files).Start(difficulty: 2);
+        _stage.Host.Step();
+
+        var dealt = GameStage.Side(CardBlock.Side.Left).Select(c => c.id).ToList();
+        Assert.Equal(expected * expected, dealt.Distinct().Count());
+        Assert.DoesNotContain(dealt, id => Enumerable.Range(0, damaged).Any(i => id.Contains($"item{i:00}")));
+        Assert.Equal(expected, Director.difficulty);
+    }
+
     [Fact]
     public void The_two_blocks_are_arranged_independently_and_each_deal_picks_other_pictures()
     {

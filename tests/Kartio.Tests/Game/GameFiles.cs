@@ -45,6 +45,13 @@ public sealed class GameFiles : IDisposable
         return this;
     }
 
+    /// <summary>Replaces item picture <paramref name="item"/> of set <paramref name="set"/> with bytes that are no picture.</summary>
+    public GameFiles Damage(int set, int item)
+    {
+        Write($"Sprites/Kartio/{set}/Items/item{item:00}.png", "not a picture"u8.ToArray());
+        return this;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Root, recursive: true); }

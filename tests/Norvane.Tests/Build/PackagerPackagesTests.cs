@@ -209,4 +209,18 @@ public class PackagerPackagesTests
         Assert.Equal(last.BytesTotal, last.BytesDone);
         Assert.Equal("<plist/>".Length + "int main() {}".Length, last.BytesTotal);
     }
+
+    [Fact]
+    public void Entries_follow_the_order_of_their_full_paths_whatever_the_folders()
+    {
+        using var tree = new ProjectTree();
+        Directory.Delete(tree.PathOf("out/ios"), recursive: true);
+        foreach (var name in new[] { "a/x", "a.txt", "a-b/y", "ab", "A", "a/b/c", "a/b.d" })
+            tree.Write("out/ios/" + name, name);
+
+        Packager.CreateIosArchive(tree.Root);
+
+        using var archive = System.IO.Compression.ZipFile.OpenRead(tree.PathOf("out/Project_iOS.zip"));
+        Assert.Equal(new[] { "A", "a-b/y", "a.txt", "a/b.d", "a/b/c", "a/x", "ab" }, archive.Entries.Select(e => e.FullName));
+    }
 }
