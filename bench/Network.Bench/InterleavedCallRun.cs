@@ -8,16 +8,17 @@ namespace Network.Bench;
 
 /// <summary>
 /// One server status call through the client beside a bare HttpClient POST of the same bytes to the same
-/// endpoint (and the engine's transfer alone), in one process and interleaved: every round runs a batch of
-/// each, in an order that turns round by round, so a change in the machine's load falls on all of them.
-/// Each batch gives a mean per call; the report is the median and range over the rounds, and the client's
-/// ratio to the bare POST taken within each round.
+/// endpoint (and the engine's transfer alone), in one process and interleaved: a round runs its calls of
+/// each kind in slices of 50, the three kinds taking turns slice by slice in an order that keeps turning, so
+/// a change in the machine's load falls on all of them. Each round gives a mean per call of each kind; the
+/// report is the median and range over the rounds, and the client's ratio to the bare POST within each round.
 /// </summary>
 internal static class InterleavedCallRun
 {
     private const string Bare = "bare HttpClient POST";
     private const string Transfer = "engine transfer only";
     private const string Client = "client call";
+    private const int Slice = 50;
 
     public static async Task<int> RunAsync(int rounds, int calls)
     {
@@ -35,13 +36,20 @@ internal static class InterleavedCallRun
 
         var perCall = kinds.ToDictionary(k => k.Name, _ => new List<double>());
         var ratios = new List<double>();
+        var turn = 0;
         for (var r = 0; r < rounds; r++)
         {
-            for (var k = 0; k < kinds.Length; k++)
+            var total = new double[kinds.Length];
+            for (var done = 0; done < calls; done += Slice, turn++)
             {
-                var (name, call) = kinds[(k + r) % kinds.Length];
-                perCall[name].Add(Batch(call, calls));
+                var n = Math.Min(Slice, calls - done);
+                for (var k = 0; k < kinds.Length; k++)
+                {
+                    var at = (k + turn) % kinds.Length;
+                    total[at] += Batch(kinds[at].Call, n) * n;
+                }
             }
+            for (var k = 0; k < kinds.Length; k++) perCall[kinds[k].Name].Add(total[k] / calls);
             ratios.Add(perCall[Client][r] / perCall[Bare][r]);
         }
 
