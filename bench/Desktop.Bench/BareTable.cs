@@ -10,7 +10,8 @@ namespace Desktop.Bench;
 /// <summary>
 /// The dealt table written straight against Raylib-cs: a window like the host's, the same picture files
 /// decoded by Raylib and filtered the same way, drawn at the same places, and the same texts in the same
-/// fonts, rasterised for the characters they use.
+/// fonts, rasterised for the characters they use. Without a title it draws into the window already open
+/// (the host's), so the two can take turns in one process.
 /// </summary>
 public sealed unsafe class BareTable : IDisposable
 {
@@ -20,13 +21,18 @@ public sealed unsafe class BareTable : IDisposable
     private readonly Font _regular;
     private readonly Font _bold;
     private readonly byte[][] _texts;
+    private readonly bool _ownWindow;
 
-    public BareTable(string title, TablePicture picture)
+    public BareTable(string? title, TablePicture picture)
     {
         _picture = picture;
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Rl.InitWindow(GameTable.Width, GameTable.Height, title);
+        _ownWindow = title is not null;
+        if (_ownWindow)
+        {
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+            Rl.InitWindow(GameTable.Width, GameTable.Height, title);
+        }
         _textures = picture.Pieces.Select(p => Load(p.File)).ToArray();
         var fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
         var codepoints = picture.Runs.SelectMany(r => r.Text.EnumerateRunes().Select(c => c.Value))
@@ -68,7 +74,7 @@ public sealed unsafe class BareTable : IDisposable
         foreach (var t in _byFile.Values) Rl.UnloadTexture(t);
         Rl.UnloadFont(_regular);
         Rl.UnloadFont(_bold);
-        Rl.CloseWindow();
+        if (_ownWindow) Rl.CloseWindow();
     }
 
     private RlTexture Load(string file)

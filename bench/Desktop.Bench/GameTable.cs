@@ -1,6 +1,6 @@
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Raylib;
+using Engine.Rendering;
 using Engine.Scenes;
 using Kartio;
 

@@ -52,8 +52,12 @@ public static class IdleComparison
             GameTable.WaitUntilDealt(host);
             drawn = host.FramesDrawn;
             stepped = Time.FrameCount;
+            var woken = MainThreadWakeUps();
             var cpu = Measure(seconds, host.RunFrame);
-            Console.WriteLine($"host: waiting, {Time.FrameCount - stepped} frames stepped, {host.FramesDrawn - drawn} drawn");
+            woken = MainThreadWakeUps() - woken;
+            // The input is polled between short waits: each wait that ends is a wake-up of the main thread.
+            var wakeUps = woken >= 0 ? FormattableString.Invariant($", main thread woken {woken / seconds:0} times a second") : "";
+            Console.WriteLine($"host: waiting, {Time.FrameCount - stepped} frames stepped, {host.FramesDrawn - drawn} drawn{wakeUps}");
             Console.WriteLine(FormattableString.Invariant($"cpu {cpu:0.00}"));
             return 0;
         }
@@ -80,6 +84,15 @@ public static class IdleComparison
             else next = clock.Elapsed.TotalSeconds;
         }):0.00}"));
         return 0;
+    }
+
+    /// <summary>The main thread's voluntary context switches so far (Linux), or -1 when they cannot be read.</summary>
+    private static long MainThreadWakeUps()
+    {
+        var status = $"/proc/self/task/{Environment.ProcessId}/status";
+        if (!File.Exists(status)) return -1;
+        var line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("voluntary_ctxt_switches:", StringComparison.Ordinal));
+        return line is null ? -1 : long.Parse(line.Split(':')[1].Trim(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Runs <paramref name="frame"/> for this many seconds; the process's CPU over that time, in per cent of one core.</summary>

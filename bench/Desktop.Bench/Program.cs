@@ -4,12 +4,15 @@ using Desktop.Bench;
 
 // Needs a display: run under xvfb-run on a machine without one.
 //   frame                  the frame cost benchmarks (BenchmarkDotNet)
+//   frames [ROUNDS [FRAMES]] wall per frame, host beside a bare loop in one window, interleaved
 //   idle [SECONDS [ROUNDS]] CPU of a still table, host beside a bare 60 fps loop and a bare input-only loop
 //   startup [ROUNDS]       process start to first drawn frame, host beside a bare program
 //   alloc                  managed bytes the host allocates per warmed-up frame (exit code 1 when any)
 //   heap                   managed heap at the dealt table after a full collection
 if (args.Length >= 3 && args[0] == StartupComparison.ChildVerb) return StartupComparison.Child(args[1], args[2]);
 if (args.Length >= 4 && args[0] == IdleComparison.ChildVerb) return IdleComparison.Child(args[1], args[2], double.Parse(args[3], CultureInfo.InvariantCulture));
+if (args.Length >= 1 && args[0] == "frames")
+    return FrameComparison.Run(args.Length >= 2 ? int.Parse(args[1]) : 9, args.Length >= 3 ? int.Parse(args[2]) : 100);
 if (args.Length >= 1 && args[0] == "alloc") return AllocationProbe.Run();
 if (args.Length >= 1 && args[0] == "heap") return HeapProbe.Run();
 if (args.Length >= 1 && args[0] == "startup") return StartupComparison.Run(args.Length >= 2 ? int.Parse(args[1]) : 10);

@@ -31,7 +31,7 @@ public static class StartupComparison
         Console.WriteLine($"Start-up to the first drawn frame of the table over {rounds} interleaved runs, ms, median (min–max):");
         Console.WriteLine($"  bare Raylib-cs program, same pictures: {Stats.Summary(bare, "0")}");
         Console.WriteLine($"  the game in the desktop host:          {Stats.Summary(host, "0")}");
-        Console.WriteLine($"  host / bare: {Stats.Median(host) / Stats.Median(bare):0.00}");
+        Console.WriteLine($"  host / bare: {Stats.Median(host) / Stats.Median(bare):0.00}; per round {Stats.Summary(host.Zip(bare, (h, b) => h / b).ToList(), "0.00")}");
         return 0;
     }
 

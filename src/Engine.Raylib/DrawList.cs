@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using EngineTexture = Engine.Rendering.Texture2D;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using EngineTexture = Engine.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Raylib;

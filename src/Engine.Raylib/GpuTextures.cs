@@ -1,7 +1,7 @@
 using Engine.Platform;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using EngineTexture = Engine.Rendering.Texture2D;
+using Rl = Raylib_cs.Raylib;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Raylib;

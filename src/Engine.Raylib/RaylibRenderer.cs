@@ -7,8 +7,8 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Timing;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using EngineColor = Engine.Rendering.Color;
+using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 

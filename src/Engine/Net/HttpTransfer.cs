@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
@@ -244,20 +245,38 @@ public sealed class HttpTransfer : IWait, IDisposable
     }
 
     /// <summary>
-    /// Reads the answer body in pieces and gives up (null) as soon as it grows past
-    /// <paramref name="maxBytes"/>, so a huge or endless answer never fills memory.
+    /// Reads the answer body and gives up (null) as soon as it grows past <paramref name="maxBytes"/>, so a
+    /// huge or endless answer never fills memory. A body of declared length is read straight into an array
+    /// of that length; one of unknown length in pieces through a pooled buffer.
     /// </summary>
     private static async Task<byte[]?> ReadBodyAsync(HttpContent content, int maxBytes, CancellationToken cancel)
     {
-        if (content.Headers.ContentLength > maxBytes) return null;
+        var declared = content.Headers.ContentLength;
+        if (declared > maxBytes) return null;
         await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        using var body = new MemoryStream((int)Math.Min(content.Headers.ContentLength ?? 0, maxBytes));
-        var piece = new byte[16 * 1024];
-        int read;
-        while ((read = await stream.ReadAsync(piece, cancel).ConfigureAwait(false)) > 0)
+        if (declared is { } length)
         {
-            if (body.Length + read > maxBytes) return null;
-            body.Write(piece, 0, read);
+            var exact = new byte[length];
+            var filled = 0;
+            int got;
+            while (filled < exact.Length && (got = await stream.ReadAsync(exact.AsMemory(filled), cancel).ConfigureAwait(false)) > 0) filled += got;
+            // The connection's framing stops at the declared length; a short body is what came.
+            return filled == exact.Length ? exact : exact[..filled];
+        }
+        using var body = new MemoryStream();
+        var piece = ArrayPool<byte>.Shared.Rent(16 * 1024);
+        try
+        {
+            int read;
+            while ((read = await stream.ReadAsync(piece, cancel).ConfigureAwait(false)) > 0)
+            {
+                if (body.Length + read > maxBytes) return null;
+                body.Write(piece, 0, read);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(piece);
         }
         return body.ToArray();
     }

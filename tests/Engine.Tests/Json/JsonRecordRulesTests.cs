@@ -19,8 +19,16 @@ public class JsonRecordRulesTests
         ["numbers, booleans, enums and dates"] = (
             () => new Everything
             {
-                flag = true, count = int.MinValue, big = long.MaxValue, huge = ulong.MaxValue, small = -2, tiny = 255,
-                single = 0.1f, ratio = 1.0 / 3, shade = Shade.Dark, when = new DateTime(2024, 5, 6, 7, 8, 9, 10),
+                flag = true,
+                count = int.MinValue,
+                big = long.MaxValue,
+                huge = ulong.MaxValue,
+                small = -2,
+                tiny = 255,
+                single = 0.1f,
+                ratio = 1.0 / 3,
+                shade = Shade.Dark,
+                when = new DateTime(2024, 5, 6, 7, 8, 9, 10),
             },
             """{"text":"","flag":true,"count":-2147483648,"big":9223372036854775807,"huge":18446744073709551615,"small":-2,"tiny":255,"single":0.1,"ratio":0.3333333333333333,"shade":2,"when":"2024-05-06T07:08:09.01","seven":7,"inner":{"label":"","numbers":[]},"words":[],"inners":[]}"""),
         ["NaN and infinities travel as strings"] = (
