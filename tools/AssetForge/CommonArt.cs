@@ -23,7 +23,8 @@ internal static class CommonArt
         Save("Sparkle", Sparkle(96));
         Save("Celebrate", Celebrate(640));
         Save("PairMark", PairMark(128));
-        Save("Tray", Tray(256));
+        // Large enough that a tray behind a whole block on a full-screen window keeps a smooth rounded edge.
+        Save("Tray", Tray(512));
         Save("FocusRing", FocusRing(256));
         Save("White", White(8));
         Save("Gear", Icon("⚙️", 160));
@@ -191,7 +192,8 @@ internal static class CommonArt
         using (canvas)
         {
             using var white = SetArt.Fill(SKColors.White);
-            canvas.DrawRoundRect(new SKRect(2, 2, size - 2, size - 2), size * 0.14f, size * 0.14f, white);
+            var inset = size / 128f;
+            canvas.DrawRoundRect(new SKRect(inset, inset, size - inset, size - inset), size * 0.14f, size * 0.14f, white);
         }
         return bitmap;
     }

@@ -43,7 +43,7 @@ internal static class PictureSets
             ("hotdog", "🌭", "hot dog"), ("icecream", "🍦", "ice cream"), ("doughnut", "🍩", "doughnut"), ("cookie", "🍪", "cookie"),
             ("cupcake", "🧁", "cupcake"), ("lollipop", "🍭", "lollipop"), ("cake", "🎂", "birthday cake"), ("popcorn", "🍿", "popcorn"),
             ("bread", "🍞", "bread"), ("cheese", "🧀", "cheese"), ("egg", "🍳", "egg"),
-            ("milk", "🥛", "milk"), ("pancakes", "🥞", "pancakes"), ("coconut", "🥥", "coconut")),
+            ("cherries", "🍒", "cherries"), ("pancakes", "🥞", "pancakes"), ("coconut", "🥥", "coconut")),
         ThumbItems: ["🍓", "🍕", "🍌", "🍦"], BackSign: "🍴",
         Music: new MusicStyle(-5, 0.5f, 4,
             [MusicStyle.C, MusicStyle.Am, MusicStyle.Dm, MusicStyle.G, MusicStyle.C, MusicStyle.Am, MusicStyle.F, MusicStyle.G],

@@ -17,6 +17,12 @@ public sealed class FocusRing : Component
     /// <summary>How far the ring reaches past the target, as a share of the target's size.</summary>
     private const float Margin = 0.12f;
 
+    /// <summary>
+    /// The reach past a menu thumbnail: the thumbnails stand almost edge to edge, so the ring lies over the
+    /// thumbnail's own rim rather than over its neighbours.
+    /// </summary>
+    private const float ThumbMargin = 0.02f;
+
     private InterfaceRect? _rect;
 
     /// <summary>Where the ring last stood, in screen pixels.</summary>
@@ -49,7 +55,7 @@ public sealed class FocusRing : Component
             return;
         }
         var scale = canvas.ScaleFactor;
-        var grow = Margin * MathF.Max(rect.Width, rect.Height);
+        var grow = (target!.GetComponent<Thumb>() is null ? Margin : ThumbMargin) * MathF.Max(rect.Width, rect.Height);
         _rect!.Position = rect.Center / scale;
         _rect.Size = new Vector2(rect.Width + 2 * grow, rect.Height + 2 * grow) / scale;
         LastCenter = rect.Center;

@@ -56,6 +56,8 @@ public static class FocusTargets
     private static ViewportRect? RectOf(Component c) => c switch
     {
         Card card when !IsMatched(card) => WorldRect(card.GameObject),
+        // A thumbnail is as large as its tray shows it; its pointer area reaches to its neighbours.
+        Thumb { tray: { Sprite: not null } tray } => WorldRect(tray.WorldBounds),
         Thumb thumb => WorldRect(thumb.GameObject),
         Button { Interactable: true } button when button.GetComponent<InterfaceRect>() is { } rect => rect.ScreenRect,
         _ => null,
@@ -69,12 +71,13 @@ public static class FocusTargets
         return !block.cardContainersLeft.TryGetValue(card.id, out var holder) || !ReferenceEquals(holder.Card, card);
     }
 
-    private static ViewportRect? WorldRect(GameObject o)
+    private static ViewportRect? WorldRect(GameObject o) => o.GetComponent<PointerArea>() is { } area ? WorldRect(area.WorldBounds) : null;
+
+    private static ViewportRect? WorldRect((Vector2 Center, Vector2 Size) bounds)
     {
         var camera = Camera.Main;
-        var area = o.GetComponent<PointerArea>();
-        if (camera is null || area is null) return null;
-        var (center, size) = area.WorldBounds;
+        if (camera is null) return null;
+        var (center, size) = bounds;
         var low = camera.WorldToScreenPoint(new Vector3(center - size * 0.5f, 0));
         var high = camera.WorldToScreenPoint(new Vector3(center + size * 0.5f, 0));
         return new ViewportRect(low.X, low.Y, high.X - low.X, high.Y - low.Y);

@@ -27,6 +27,9 @@ public sealed class SettingsCorner : Component
     private static readonly Color Filled = new(0.1f, 0.55f, 0.6f);
     private static readonly Color Empty = new(0.82f, 0.82f, 0.8f);
 
+    /// <summary>The gear's centre in interface units from the middle of the 1920 × 1080 view.</summary>
+    public static readonly Vector2 GearPosition = new(960 - 60, 540 - 60);
+
     private readonly InterfaceImage[,] _bars = new InterfaceImage[3, Bars];
     private GameObject? _gear;
     private GameObject? _panel;
@@ -172,10 +175,9 @@ public sealed class SettingsCorner : Component
 
     private GameObject Gear(GameObject layer)
     {
-        var gear = Element(layer, "Gear", Vector2.Zero, new Vector2(72, 72));
-        var rect = gear.GetComponent<InterfaceRect>()!;
-        rect.Anchor = Vector2.One;
-        rect.Position = new Vector2(-60, -60);
+        // In the top right corner of the 16:9 view, not of the window: on a window of another shape the
+        // window's corner lies under the black frames.
+        var gear = Element(layer, "Gear", GearPosition, new Vector2(72, 72));
         var picture = Picture("Gear");
         Image(gear, picture, picture is null ? new Color(0.5f, 0.5f, 0.5f, 0.5f) : Color.White);
         gear.AddComponent<Hold>().Corner = this;

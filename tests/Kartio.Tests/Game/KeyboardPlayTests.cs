@@ -164,12 +164,21 @@ public sealed class KeyboardPlayTests : IDisposable
     public void Menu_thumbnails_and_the_back_button_are_reached_and_pressed_with_keys()
     {
         for (var n = 0; n < 3; n++) _files.Set(n, items: 9);
+        _files.Common("Tray");
         _stage = new GameStage(_files).Start(BuildOrder.Menu);
         _stage.Host.Step();
 
         Tap(Device.Keyboard, Key.Right);
         var thumb = World.FindAll<Thumb>().Single(t => t.id == 1);
         FocusOn(Device.Keyboard, thumb.GameObject);
+        // The ring frames the thumbnail without reaching over its neighbours, which stand almost edge to edge.
+        var ring = World.FindAll<FocusRing>().Single().GetComponent<InterfaceRect>()!.ScreenRect;
+        Assert.True(ring.Contains(FocusTargets.RectOf(thumb.GameObject).Center));
+        foreach (var other in World.FindAll<Thumb>().Where(t => t != thumb))
+        {
+            var rect = FocusTargets.RectOf(other.GameObject);
+            Assert.True(ring.XMax <= rect.X || rect.XMax <= ring.X, $"the ring {ring} reaches over thumbnail {other.id} at {rect}");
+        }
         Tap(Device.Keyboard, Key.Enter);
         _stage.Host.Step(2);
         Assert.Equal(BuildOrder.Game, GameStage.Active);

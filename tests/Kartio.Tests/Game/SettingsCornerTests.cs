@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Interface;
+using Engine.Rendering;
 
 namespace Kartio.Tests.Game;
 
@@ -76,6 +77,28 @@ public sealed class SettingsCornerTests : IDisposable
         Tap(Key.Space);
         Assert.Equal(0f, AudioMix.Music.Volume);
         Assert.Empty(GameStage.Model.openCards);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(600, 900)]
+    [InlineData(1600, 500)]
+    public void The_gear_stays_in_the_corner_of_the_view_on_any_window_shape_and_opens_there(int width, int height)
+    {
+        var stage = Run();
+        Screen.SetSize(width, height);
+        stage.Host.Advance(CameraCrop.CheckInterval);
+        var view = Camera.Main!.Rect;
+        var (left, bottom, right, top) = (view.X * width, view.Y * height, (view.X + view.Width) * width, (view.Y + view.Height) * height);
+        var gear = World.Find("Gear")!.GetComponent<InterfaceRect>()!.ScreenRect;
+
+        // Inside the 16:9 view, not under the black frames around it, and in its top right corner.
+        Assert.True(gear.X >= left && gear.X + gear.Width <= right && gear.Y >= bottom && gear.Y + gear.Height <= top, $"the gear at {gear} is outside the view ({left}, {bottom})-({right}, {top})");
+        Assert.True(gear.Center.X > left + 0.9f * (right - left) && gear.Center.Y > bottom + 0.85f * (top - bottom), $"the gear at {gear} is not in the view's corner");
+        stage.Host.PressMouse(gear.Center);
+        stage.Host.Advance(SettingsCorner.HoldSeconds + 0.1);
+        Assert.True(SettingsCorner.IsOpen);
+        stage.Host.ReleaseMouse(gear.Center);
     }
 
     [Fact]

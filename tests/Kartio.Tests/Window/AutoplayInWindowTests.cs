@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.Raylib;
-using Engine.Resources;
 using Engine.Scenes;
 using Engine.Timing;
 
@@ -10,7 +9,8 @@ namespace Kartio.Tests.Window;
 /// <summary>
 /// The game plays itself in a real window from the intro through three levels, and pictures of the menu,
 /// a dealt table, a found pair with its praise, the celebration and the next table are kept. With
-/// KARTIO_SCREENSHOTS set to a folder (docs/ for the README) the pictures are copied there.
+/// KARTIO_SCREENSHOTS set to a folder (docs for the README; a relative one is below the repository root) the
+/// pictures are copied there.
 /// </summary>
 [Collection("Statics")]
 public sealed class AutoplayInWindowTests : IDisposable
@@ -26,9 +26,6 @@ public sealed class AutoplayInWindowTests : IDisposable
     [WindowFact]
     public void The_game_plays_itself_in_the_window_through_three_levels()
     {
-        var resources = Path.Combine(_folder, "Resources");
-        StandInArt.Copy(ResourceLoader.DefaultRoot, resources);
-        StandInArt.Fill(resources, sets: 4);
         var shots = Path.Combine(_folder, "shots");
         Directory.CreateDirectory(shots);
 
@@ -37,8 +34,6 @@ public sealed class AutoplayInWindowTests : IDisposable
         host.Start(BuildOrder.Create(StartScene.CoreSettings));
         var log = new MemoryLogSink();
         PlatformLog.AddSink(log);
-        // The intro has its pictures already; the menu and the game load from the filled copy.
-        ResourceLoader.Root = resources;
         // A quick-witted child at six times the speed, so three levels take about a minute.
         Time.TimeScale = 6f;
         Autoplayer.MemorySize = 12;
@@ -57,7 +52,8 @@ public sealed class AutoplayInWindowTests : IDisposable
         {
             host.RunFrame();
             var scene = SceneManager.ActiveScene.Name;
-            Shot("menu.png", scene == BuildOrder.Menu && World.FindAll<Thumb>().Count == 4 && Time.TimeSinceStart > 0);
+            Shot("menu.png", scene == BuildOrder.Menu && Director.Instance is { kartioCount: > 1 } director
+                && World.FindAll<Thumb>().Count == director.kartioCount);
             if (scene != BuildOrder.Game || GameModel.Instance is not { } model || Cards.Instance is null) continue;
             mostOpen = Math.Max(mostOpen, model.openCards.Count);
             var levels = Director.Instance!.levelsCompleted;
@@ -77,8 +73,10 @@ public sealed class AutoplayInWindowTests : IDisposable
         var expected = new[] { "menu.png", "table.png", "pair.png", "celebrate.png", "next-table.png" };
         Assert.All(expected, name => Assert.True(new FileInfo(Path.Combine(shots, name)) is { Exists: true, Length: > 10_000 }, $"{name} was not written"));
 
-        if (Environment.GetEnvironmentVariable("KARTIO_SCREENSHOTS") is { Length: > 0 } keep)
+        if (Environment.GetEnvironmentVariable("KARTIO_SCREENSHOTS") is { Length: > 0 } folder)
         {
+            // A relative folder (docs) is below the repository, not below the tests' build output where they run.
+            var keep = Path.IsPathRooted(folder) ? folder : Repository.File(folder);
             Directory.CreateDirectory(keep);
             foreach (var name in expected) File.Copy(Path.Combine(shots, name), Path.Combine(keep, name), overwrite: true);
         }
