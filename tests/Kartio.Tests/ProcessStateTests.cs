@@ -42,12 +42,12 @@ public sealed class ProcessStateTests
                 ? types.SelectMany(Bases).Where(b => b.IsConstructedGenericType && b.GetGenericTypeDefinition() == type).Distinct()
                 : [type];
             foreach (var owner in owners)
-            foreach (var field in owner.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.IsLiteral || field.IsDefined(typeof(ThreadStaticAttribute))) continue;
-                if (field.IsInitOnly && (field.FieldType.IsArray || !IsGrowableCollection(field.FieldType))) continue;
-                yield return ($"{Plain(owner)}.{PropertyName(field)}", field);
-            }
+                foreach (var field in owner.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (field.IsLiteral || field.IsDefined(typeof(ThreadStaticAttribute))) continue;
+                    if (field.IsInitOnly && (field.FieldType.IsArray || !IsGrowableCollection(field.FieldType))) continue;
+                    yield return ($"{Plain(owner)}.{PropertyName(field)}", field);
+                }
         }
     }
 

@@ -68,8 +68,8 @@ public static class CardAnimations
         };
         // Each side darkens as it turns edge-on, so the squash reads as a card turning over.
         foreach (var path in new[] { "", FrontPath })
-        foreach (var tint in new[] { AnimatedProperty.TintR, AnimatedProperty.TintG, AnimatedProperty.TintB })
-            tracks.Add(new FloatTrack(path, tint, new(0f, 1f, Interpolation.EaseIn), new(Half, 0.7f, Interpolation.EaseOut), new(FlipLength, 1f)));
+            foreach (var tint in new[] { AnimatedProperty.TintR, AnimatedProperty.TintG, AnimatedProperty.TintB })
+                tracks.Add(new FloatTrack(path, tint, new(0f, 1f, Interpolation.EaseIn), new(Half, 0.7f, Interpolation.EaseOut), new(FlipLength, 1f)));
         return new AnimationState(name, tracks, [new AnimationEvent(FlipLength, end)], FlipLength);
     }
 

@@ -124,12 +124,12 @@ public sealed class PlayInWindowTests : IDisposable
         var sum = Vector3.Zero;
         var n = 0;
         for (var y = cy - 4; y <= cy + 4; y++)
-        for (var x = cx - 4; x <= cx + 4; x++)
-        {
-            var p = shot.GetPixel(x, y);
-            sum += new Vector3(p.R, p.G, p.B);
-            n++;
-        }
+            for (var x = cx - 4; x <= cx + 4; x++)
+            {
+                var p = shot.GetPixel(x, y);
+                sum += new Vector3(p.R, p.G, p.B);
+                n++;
+            }
         return sum / n;
     }
 

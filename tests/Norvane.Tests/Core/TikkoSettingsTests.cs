@@ -33,8 +33,11 @@ public sealed class TikkoSettingsTests : IDisposable
 
         Assert.Equal(new TikkoSettings
         {
-            NetworkServises = false, Verbose = true, TargetServer = RestAPI.TargetServer.TikkoTest,
-            SwitchTokenKey = -7, CustomDomain = "https://games.example/kartio/",
+            NetworkServises = false,
+            Verbose = true,
+            TargetServer = RestAPI.TargetServer.TikkoTest,
+            SwitchTokenKey = -7,
+            CustomDomain = "https://games.example/kartio/",
         }, all);
         Assert.Equal(Scene, none);
         Assert.Empty(scope.Log.Lines);

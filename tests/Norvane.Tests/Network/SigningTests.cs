@@ -1,9 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Json;
 using Engine.Scenes;
-using Engine.Core;
 using Norvane.Core;
 using Norvane.Network;
 

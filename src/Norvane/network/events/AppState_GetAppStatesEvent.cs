@@ -1,5 +1,5 @@
-using Norvane.Network.Data;
 using Norvane.Events;
+using Norvane.Network.Data;
 
 namespace Norvane.Network.Events;
 

@@ -35,7 +35,11 @@ public class SessionRecordsTests
     {
         var section = new AppConfig_GetAppConfig.ResponseMultiplayer
         {
-            serverAddress = address, serverPort = port, serverPath = path, serverUuid = uuid, serverSecure = secure,
+            serverAddress = address,
+            serverPort = port,
+            serverPath = path,
+            serverUuid = uuid,
+            serverSecure = secure,
         };
 
         var data = new MultiplayerConfigData(section);
