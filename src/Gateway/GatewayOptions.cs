@@ -18,6 +18,21 @@ public sealed class GatewayOptions
     /// <summary>A fault applied to every request that has no fault prefix of its own (for example "500").</summary>
     public string? Fault { get; set; }
 
+    /// <summary>Opens the fault paths (fault/…/rest/…); they stay closed (404) otherwise. Implied by <see cref="Fault"/>.</summary>
+    public bool FaultInjection { get; set; }
+
+    /// <summary>When failed logins lock an account or an address.</summary>
+    public Security.LoginLimits Logins { get; set; } = new();
+
+    /// <summary>
+    /// How far a score's time stamp (the client's milliseconds since it started) may stray from what the
+    /// token's age allows; covers clock changes on the device, such as a daylight-saving step.
+    /// </summary>
+    public TimeSpan ScoreStampTolerance { get; set; } = TimeSpan.FromHours(12);
+
+    /// <summary>How often dead tokens and expired switch-user tokens are deleted (also once at start).</summary>
+    public TimeSpan PurgeInterval { get; set; } = TimeSpan.FromMinutes(10);
+
     /// <summary>Lifetime of an anonymous or logged-in token.</summary>
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
 

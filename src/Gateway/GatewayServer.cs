@@ -48,8 +48,9 @@ public static class GatewayServer
             kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
         });
 
+        var purge = new PurgeSchedule(database, options);
         var app = builder.Build();
-        var handler = new RequestHandler(database, options, fault);
+        var handler = new RequestHandler(database, options, fault, new Services.GatewayState(options));
         app.Run(handler.HandleAsync);
         try
         {
@@ -58,12 +59,13 @@ public static class GatewayServer
         catch
         {
             await app.DisposeAsync();
+            purge.Dispose();
             database.Release();
             throw;
         }
 
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new GatewayHandle(app, database, new Uri(bound.TrimEnd('/') + "/"));
+        return new GatewayHandle(app, database, purge, new Uri(bound.TrimEnd('/') + "/"));
     }
 
     private static Uri CheckUrl(string text)

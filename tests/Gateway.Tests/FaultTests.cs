@@ -95,6 +95,20 @@ public sealed class FaultTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     }
 
     [Fact]
+    public async Task Fault_paths_are_closed_unless_fault_injection_is_switched_on()
+    {
+        var options = gateway.Options(seed: false);
+        options.FaultInjection = false;
+        options.DatabasePath = Path.Combine(Path.GetDirectoryName(gateway.DatabasePath)!, "closed.db");
+        await using var server = await GatewayServer.StartAsync(options);
+        using var client = new GatewayClient(server.BaseAddress);
+
+        Assert.Equal(HttpStatusCode.NotFound, (await client.PostAsync("fault/500/rest/ServerStatus/amfJson", Status)).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await client.PostAsync("fault/delay/100000/rest/ServerStatus/amfJson", Status)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await client.PostAsync("rest/ServerStatus/amfJson", Status)).Status);
+    }
+
+    [Fact]
     public async Task Start_refuses_an_unknown_fault_mode()
     {
         var options = gateway.Options(fault: "sometimes");

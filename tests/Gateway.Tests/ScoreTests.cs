@@ -76,6 +76,49 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     }
 
     [Fact]
+    public async Task A_signed_save_counts_once_and_a_replay_is_refused()
+    {
+        var (token, _) = await Client.PlayerAsync("demo2");
+        var signed = GatewayClient.SignedScore(token, "levels", 9, ts: 5000);
+
+        Assert.Equal("OK", (await Save(signed)).GetProperty("status").GetString());
+        Assert.Equal("ERROR", (await Save(signed)).GetProperty("status").GetString());
+        // The same score signed afresh is a new save (and no new best).
+        var again = await Save(GatewayClient.SignedScore(token, "levels", 9, ts: 5001));
+        Assert.False(again.GetProperty("created").GetBoolean());
+    }
+
+    /// <summary>Token age is 0 at the fixed test clock, so stamps are compared with the 12-hour tolerance alone.</summary>
+    [Theory]
+    [InlineData(0L, 0L, "OK")]
+    [InlineData(0L, 43_200_000L, "OK")]
+    [InlineData(1_000_000L, 0L, "OK")]
+    [InlineData(1_000_001L, 0L, "ERROR")]
+    [InlineData(-1L, 0L, "ERROR")]
+    [InlineData(long.MaxValue, 0L, "ERROR")]
+    [InlineData(5L, 43_200_001L, "ERROR")]
+    [InlineData(5L, 4611686018427387904L, "ERROR")]
+    [InlineData(5L, long.MinValue, "ERROR")]
+    public async Task Scores_outside_the_boards_range_and_stamps_the_tokens_age_rules_out_are_refused(long score, long ts, string expected)
+    {
+        var (token, _) = await Client.PlayerAsync("tester");
+
+        var answer = await Save(GatewayClient.SignedScore(token, "memory", score, ts: ts));
+
+        Assert.Equal(expected, answer.GetProperty("status").GetString());
+    }
+
+    [Fact]
+    public async Task A_stamp_must_grow_with_the_tokens_age()
+    {
+        var (token, _) = await Client.PlayerAsync("tester");
+        gateway.Clock.Advance(TimeSpan.FromHours(20));
+
+        Assert.Equal("ERROR", (await Save(GatewayClient.SignedScore(token, "memory", 3, ts: 1000))).GetProperty("status").GetString());
+        Assert.Equal("OK", (await Save(GatewayClient.SignedScore(token, "memory", 3, ts: (long)TimeSpan.FromHours(20).TotalMilliseconds))).GetProperty("status").GetString());
+    }
+
+    [Fact]
     public async Task A_player_keeps_one_entry_with_the_best_score()
     {
         var (token, _) = await Client.PlayerAsync("demo");

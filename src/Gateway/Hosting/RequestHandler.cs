@@ -12,7 +12,7 @@ namespace Gateway.Hosting;
 /// The one endpoint of the gateway: picks the route and the fault, runs the operations and writes one
 /// request line to the log. Bad input ends in a 4xx or an "ERROR" answer, never in a stack trace.
 /// </summary>
-internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions options, FaultMode? defaultFault)
+internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions options, FaultMode? defaultFault, GatewayState state)
 {
     private record struct Outcome(int Status, string ContentType, byte[] Body, string Log);
 
@@ -23,7 +23,7 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
         string line;
         try
         {
-            var route = Route.Parse(request.Path.Value ?? "", defaultFault);
+            var route = Route.Parse(request.Path.Value ?? "", defaultFault, options.FaultInjection || defaultFault is not null);
             var outcome = await RunAsync(context, route);
             if (outcome is null)
             {
@@ -89,7 +89,7 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
         {
             if (!HttpMethods.IsGet(context.Request.Method))
                 return Text(StatusCodes.Status405MethodNotAllowed, "Avatars are read with GET.");
-            var (status, type, body, log) = AvatarEndpoint.Answer(context.Request, route.AvatarId, database, options);
+            var (status, type, body, log) = AvatarEndpoint.Answer(context.Request, route.AvatarId, Address(context), database, options);
             return new Outcome(status, type, body, log);
         }
 
@@ -123,9 +123,10 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
             var baseUrl = $"{context.Request.Scheme}://{context.Request.Host}{context.Request.PathBase}/";
             var answers = new List<JsonObject>();
             var log = new StringBuilder(service);
+            var requestInfo = new RequestInfo(Address(context));
             foreach (var body in bodies)
             {
-                var operationContext = new OperationContext(db, options, baseUrl);
+                var operationContext = new OperationContext(db, options, baseUrl, state, requestInfo);
                 JsonObject answer;
                 string note = "";
                 if (!operations.TryGetValue(body.TargetUri, out var operation))
@@ -143,6 +144,12 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
                     {
                         answer = operation.Refusal();
                         note = $" {e.Message}";
+                    }
+                    catch (Exception e) when (e is not OperationCanceledException)
+                    {
+                        // One body failing must not hide what the others did: it alone gets the refusal.
+                        answer = operation.Refusal();
+                        note = $" failed ({e.GetType().Name})";
                     }
                 }
                 answers.Add(answer);
@@ -176,6 +183,8 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
         }
         return buffer.ToArray();
     }
+
+    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "";
 
     private static Outcome Text(int status, string text) =>
         new(status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(text), text);

@@ -1,13 +1,37 @@
+using Gateway.Security;
 using Gateway.Storage;
 
 namespace Gateway.Services;
 
+/// <summary>What lives as long as the gateway and is shared by every request: the login throttle and the stand-in hash.</summary>
+internal sealed class GatewayState(GatewayOptions options)
+{
+    public LoginThrottle Logins { get; } = new(options.Logins, options.Time);
+
+    /// <summary>An unknown nickname is checked against this hash, so it costs as much as a known one.</summary>
+    public string DummyHash { get; } = PasswordHasher.Hash(Secrets.NewToken(), options.PasswordIterations);
+}
+
+/// <summary>What one HTTP request carries across its bodies.</summary>
+internal sealed class RequestInfo(string address)
+{
+    /// <summary>The client's address, for the login throttle and the avatar of the signed-in user.</summary>
+    public string Address { get; } = address;
+
+    /// <summary>Set once a password was checked; one request gets one check.</summary>
+    public bool PasswordChecked { get; set; }
+}
+
 /// <summary>What an operation may use: the request's database session, the clock, the options and the public base address.</summary>
-internal sealed class OperationContext(DbSession db, GatewayOptions options, string baseUrl)
+internal sealed class OperationContext(DbSession db, GatewayOptions options, string baseUrl, GatewayState state, RequestInfo request)
 {
     public DbSession Db { get; } = db;
 
     public GatewayOptions Options { get; } = options;
+
+    public GatewayState State { get; } = state;
+
+    public RequestInfo Request { get; } = request;
 
     /// <summary>The gateway base address as clients reach it, ending in "/".</summary>
     public string BaseUrl { get; } = baseUrl;
@@ -20,7 +44,7 @@ internal sealed class OperationContext(DbSession db, GatewayOptions options, str
     /// <summary>The token row when the text names a live token, else null.</summary>
     public TokenRow? LiveToken(string token)
     {
-        LoggedToken = Security.Mask.Token(token);
+        LoggedToken = Mask.Token(token);
         var row = token.Length == 0 ? null : TokenStore.Find(Db, token);
         return row is not null && row.AliveAt(NowMs) ? row : null;
     }

@@ -18,7 +18,9 @@ internal static class ScoreService
 
     /// <summary>
     /// Stores a signed score for the logged-in player. The hash must be over the exact text the client
-    /// sent before its signature member, with the application's secret; anything else is refused.
+    /// sent before its signature member, with the application's secret; anything else is refused, and so
+    /// are a signature already used, a score outside the board's range and a time stamp the token's age
+    /// rules out.
     /// </summary>
     private static JsonObject SaveScore(DataFields data, OperationContext context)
     {
@@ -31,15 +33,31 @@ internal static class ScoreService
         var hash = signature.String("hash");
         var signed = SignedText.Extract(data.Raw);
 
-        if (context.Session(token) is not (_, { } app, { } user) || !app.ScoreBoard.Active)
+        if (context.Session(token) is not ({ } row, { } app, { } user) || !app.ScoreBoard.Active)
             return Operation.Error();
         // Without a secret anybody could sign, so such an application takes no scores at all.
         if (signed is null || app.SigningSecret.Length == 0 || !ScoreSignature.Matches(token, app.SigningSecret, ts, signed, hash))
             return Operation.Error();
-        if (ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board)
+        if (ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board || score < board.MinScore || score > board.MaxScore)
             return Operation.Error();
-        var (stored, entry) = ScoreStore.Submit(context.Db, board.Id, user.Id, score, parameters, context.NowMs);
-        return new JsonObject { ["status"] = "OK", ["created"] = stored, ["scoreItem"] = Item(entry, app) };
+        if (!StampFits(ts, context.NowMs - row.CreatedMs, context.Options.ScoreStampTolerance))
+            return Operation.Error();
+        var outcome = ScoreStore.Submit(context.Db, board.Id, user.Id, row.Id, Secrets.Digest(hash), score, parameters, context.NowMs);
+        if (outcome == Submission.Replayed)
+            return Operation.Error();
+        var entry = ScoreStore.Player(context.Db, board.Id, user.Id)!;
+        return new JsonObject { ["status"] = "OK", ["created"] = outcome == Submission.Stored, ["scoreItem"] = Item(entry, app) };
+    }
+
+    /// <summary>
+    /// The stamp counts the client's milliseconds since it started, and a client starts shortly before it
+    /// asks for a token, so a genuine stamp lies near the token's age: within the tolerance, which covers
+    /// the time the client ran before and steps of the device's clock.
+    /// </summary>
+    private static bool StampFits(long ts, long tokenAgeMs, TimeSpan tolerance)
+    {
+        var slack = (long)tolerance.TotalMilliseconds;
+        return ts >= tokenAgeMs - slack && ts <= tokenAgeMs + slack;
     }
 
     private static JsonObject GetPlayerScore(DataFields data, OperationContext context)

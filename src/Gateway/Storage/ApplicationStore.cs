@@ -56,9 +56,9 @@ internal static class ApplicationStore
         // Boards keep their id (and so their scores) when they are seeded again; only the unit is refreshed.
         foreach (var board in app.ScoreBoard.Boards)
             db.Execute("""
-                INSERT INTO score_boards (app_id, board_index, unit) VALUES ($app, $index, $unit)
-                ON CONFLICT (app_id, board_index) DO UPDATE SET unit = excluded.unit
-                """, ("$app", id), ("$index", board.Index), ("$unit", board.Unit));
+                INSERT INTO score_boards (app_id, board_index, unit, min_score, max_score) VALUES ($app, $index, $unit, $min, $max)
+                ON CONFLICT (app_id, board_index) DO UPDATE SET unit = excluded.unit, min_score = excluded.min_score, max_score = excluded.max_score
+                """, ("$app", id), ("$index", board.Index), ("$unit", board.Unit), ("$min", board.MinScore), ("$max", board.MaxScore));
 
         db.Execute("DELETE FROM metric_keys WHERE app_id = $app", ("$app", id));
         foreach (var key in app.MetricCounter.MetricKeys.Distinct(StringComparer.Ordinal))
@@ -72,8 +72,8 @@ internal static class ApplicationStore
     {
         if (app is null)
             return null;
-        app.ScoreBoard.Boards = db.Query("SELECT board_index, unit FROM score_boards WHERE app_id = $app ORDER BY id",
-            r => new BoardSettings { Index = r.GetString(0), Unit = r.GetString(1) }, ("$app", app.Id));
+        app.ScoreBoard.Boards = db.Query("SELECT board_index, unit, min_score, max_score FROM score_boards WHERE app_id = $app ORDER BY id",
+            r => new BoardSettings { Index = r.GetString(0), Unit = r.GetString(1), MinScore = r.GetInt64(2), MaxScore = r.GetInt64(3) }, ("$app", app.Id));
         foreach (var (key, multi) in db.Query("SELECT key, multi_per_session FROM metric_keys WHERE app_id = $app ORDER BY key",
                      r => (r.GetString(0), r.GetBoolean(1)), ("$app", app.Id)))
         {

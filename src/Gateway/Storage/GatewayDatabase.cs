@@ -5,7 +5,7 @@ namespace Gateway.Storage;
 /// <summary>The SQLite file: creates the schema once and hands out pooled connections.</summary>
 internal sealed class GatewayDatabase
 {
-    private const int SchemaVersion = 1;
+    private const int SchemaVersion = 2;
     private readonly string connectionString;
 
     public GatewayDatabase(string path)
@@ -33,8 +33,14 @@ internal sealed class GatewayDatabase
     public void EnsureCreated()
     {
         var folder = System.IO.Path.GetDirectoryName(Path);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
+        // The folder holds the file and its journal, which carry signing secrets and password hashes.
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+        {
+            if (OperatingSystem.IsWindows())
+                Directory.CreateDirectory(folder);
+            else
+                Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
         if (!File.Exists(Path))
         {
             // The file holds signing secrets and password hashes, so nobody else gets to read it.
@@ -49,6 +55,9 @@ internal sealed class GatewayDatabase
         if (version > SchemaVersion)
             throw new InvalidOperationException($"The database {Path} was written by a newer gateway (schema {version}).");
         using var transaction = db.Begin();
+        if (version > 0)
+            for (var from = version; from < SchemaVersion; from++)
+                db.Execute(Schema.Upgrades[from]);
         db.Execute(Schema.Text);
         db.Execute($"PRAGMA user_version={SchemaVersion};");
         transaction.Commit();

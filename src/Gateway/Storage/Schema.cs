@@ -33,6 +33,9 @@ internal static class Schema
             app_id INTEGER NOT NULL REFERENCES applications(id) ON DELETE CASCADE,
             board_index TEXT NOT NULL,
             unit TEXT NOT NULL,
+            min_score INTEGER NOT NULL DEFAULT 0,
+            max_score INTEGER NOT NULL DEFAULT 2147483647,
+            entries INTEGER NOT NULL DEFAULT 0,
             UNIQUE (app_id, board_index)
         );
         CREATE TABLE IF NOT EXISTS metric_keys (
@@ -55,6 +58,7 @@ internal static class Schema
             session_ticket INTEGER NOT NULL,
             user_id INTEGER REFERENCES users(id) ON DELETE SET NULL,
             login_ms INTEGER,
+            login_address TEXT,
             created_ms INTEGER NOT NULL,
             expires_ms INTEGER NOT NULL,
             killed INTEGER NOT NULL DEFAULT 0
@@ -95,6 +99,18 @@ internal static class Schema
             UNIQUE (board_id, user_id)
         );
         CREATE INDEX IF NOT EXISTS scores_rank ON scores (board_id, score DESC, created_ms, id);
+        CREATE TRIGGER IF NOT EXISTS scores_added AFTER INSERT ON scores
+            BEGIN UPDATE score_boards SET entries = entries + 1 WHERE id = new.board_id; END;
+        CREATE TRIGGER IF NOT EXISTS scores_removed AFTER DELETE ON scores
+            BEGIN UPDATE score_boards SET entries = entries - 1 WHERE id = old.board_id; END;
+        CREATE INDEX IF NOT EXISTS tokens_expiry ON tokens (expires_ms);
+        CREATE INDEX IF NOT EXISTS tokens_login ON tokens (login_address, login_ms);
+        CREATE INDEX IF NOT EXISTS switch_tokens_expiry ON switch_tokens (expires_ms);
+        CREATE TABLE IF NOT EXISTS score_signatures (
+            token_id INTEGER NOT NULL REFERENCES tokens(id) ON DELETE CASCADE,
+            hash_digest TEXT NOT NULL,
+            PRIMARY KEY (token_id, hash_digest)
+        );
         CREATE TABLE IF NOT EXISTS counters (
             app_id INTEGER NOT NULL REFERENCES applications(id) ON DELETE CASCADE,
             key TEXT NOT NULL,
@@ -107,4 +123,16 @@ internal static class Schema
             PRIMARY KEY (token_id, key)
         );
         """;
+
+    /// <summary>Brings a file of an older schema up to this one before <see cref="Text"/> runs; keyed by the version it starts from.</summary>
+    public static readonly IReadOnlyDictionary<int, string> Upgrades = new Dictionary<int, string>
+    {
+        [1] = """
+            ALTER TABLE score_boards ADD COLUMN min_score INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE score_boards ADD COLUMN max_score INTEGER NOT NULL DEFAULT 2147483647;
+            ALTER TABLE score_boards ADD COLUMN entries INTEGER NOT NULL DEFAULT 0;
+            UPDATE score_boards SET entries = (SELECT COUNT(*) FROM scores WHERE board_id = score_boards.id);
+            ALTER TABLE tokens ADD COLUMN login_address TEXT;
+            """,
+    };
 }

@@ -32,6 +32,7 @@ public class GatewayFixture : IAsyncLifetime
         Demo = new DemoSettings { SigningSecret = Secret, CounterConstant = CounterConstant, Password = Password },
         PasswordIterations = 100_000,
         Fault = fault,
+        FaultInjection = true,
         Time = Clock,
         Log = Log.Enqueue,
     };

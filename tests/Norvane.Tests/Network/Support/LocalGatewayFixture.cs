@@ -23,6 +23,7 @@ public sealed class LocalGatewayFixture : IAsyncLifetime
         SeedDemo = true,
         Demo = new DemoSettings { SigningSecret = Secret, CounterConstant = CounterConstant, Password = Password },
         PasswordIterations = 100_000,
+        FaultInjection = true,
     });
 
     public async Task DisposeAsync()
