@@ -1,16 +1,17 @@
+using System.CommandLine;
 using Gateway;
 
 var parsed = CommandLine.Parse(args, Environment.GetEnvironmentVariable);
+if (parsed.Help)
+    return parsed.Parsed.Invoke();
 if (parsed.Error is not null)
 {
-    Console.Error.WriteLine(parsed.Error);
-    Console.Error.WriteLine(CommandLine.Usage);
+    // The parser's own error action prints the errors with spelling suggestions for unknown options.
+    if (parsed.Parsed.Errors.Count > 0)
+        parsed.Parsed.Invoke(new InvocationConfiguration { Output = Console.Error });
+    else
+        Console.Error.WriteLine($"{parsed.Error} Run with --help for the list of options.");
     return 2;
-}
-if (parsed.Help)
-{
-    Console.WriteLine(CommandLine.Usage);
-    return 0;
 }
 
 var options = parsed.Options;

@@ -42,9 +42,33 @@ public sealed class CommandLineTests
     [InlineData("--counter-constant", "4294967296")]
     [InlineData("--fault", "sometimes")]
     [InlineData("--secret", "")]
+    [InlineData("--seed-scores", "-1")]
+    [InlineData("--seed-demo", "extra")]
     public void Bad_command_lines_are_reported_not_started(params string[] args)
     {
         Assert.NotNull(Parse(args).Error);
+    }
+
+    [Fact]
+    public void A_misspelt_option_is_an_error_that_suggests_the_right_one()
+    {
+        var result = Parse(["--sceed-demo", "--urls=http://127.0.0.1:0"]);
+        using var output = new StringWriter();
+
+        result.Parsed.Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = output });
+
+        Assert.Contains("--sceed-demo", result.Error);
+        Assert.Contains("Did you mean", output.ToString());
+        Assert.Contains("--seed-demo", output.ToString().Split("Did you mean")[1]);
+    }
+
+    [Fact]
+    public void Seeding_scores_and_a_start_fault_imply_what_they_need()
+    {
+        var options = Parse(["--seed-scores=1000", "--fault", "500"]).Options;
+
+        Assert.Equal((1000, true, true), (options.SeedScores, options.SeedDemo, options.FaultInjection));
+        Assert.False(Parse([]).Options.FaultInjection);
     }
 
     [Fact]
