@@ -48,8 +48,14 @@ public sealed class GatewayOptions
     /// <summary>PBKDF2 iterations for new password hashes; stored hashes keep their own count.</summary>
     public int PasswordIterations { get; set; } = 210_000;
 
-    /// <summary>Where request lines go; nothing is written when empty.</summary>
+    /// <summary>Receives every log line as text (tests read the request log here).</summary>
     public Action<string>? Log { get; set; }
+
+    /// <summary>Adds log providers and filters (the command line adds the console and the configured levels).</summary>
+    public Action<Microsoft.Extensions.Logging.ILoggingBuilder>? Logging { get; set; }
+
+    /// <summary>How long a stop waits for requests in flight.</summary>
+    public TimeSpan ShutdownTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     /// <summary>The gateway's clock; tests replace it to move tokens past their expiry.</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;

@@ -1,5 +1,8 @@
 using System.CommandLine;
 using Gateway;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Console;
 
 var parsed = CommandLine.Parse(args, Environment.GetEnvironmentVariable);
 if (parsed.Help)
@@ -15,7 +18,13 @@ if (parsed.Error is not null)
 }
 
 var options = parsed.Options;
-options.Log = Console.WriteLine;
+// Levels come from appsettings.json and the environment (Logging__LogLevel__Default=Warning, for example).
+// The console logger writes from its own thread and drops lines rather than hold up a request.
+options.Logging = logging =>
+{
+    logging.AddSimpleConsole(console => console.SingleLine = true);
+    logging.Services.Configure<ConsoleLoggerOptions>(console => console.QueueFullMode = ConsoleLoggerQueueFullMode.DropWrite);
+};
 try
 {
     await using var gateway = await GatewayServer.StartAsync(options);

@@ -5,25 +5,26 @@ using Gateway.Protocol;
 using Gateway.Services;
 using Gateway.Storage;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
 
 namespace Gateway.Hosting;
 
 /// <summary>
-/// The one endpoint of the gateway: picks the route and the fault, runs the operations and writes one
-/// request line to the log. Bad input ends in a 4xx or an "ERROR" answer, never in a stack trace.
+/// Behind the gateway's endpoints: applies the fault, runs the operations and logs one line per request.
+/// Bad input ends in a 4xx or an "ERROR" answer, never in a stack trace.
 /// </summary>
-internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions options, FaultMode? defaultFault, GatewayState state)
+internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions options, GatewayState state, ILogger logger)
 {
     private record struct Outcome(int Status, string ContentType, byte[] Body, string Log);
 
-    public async Task HandleAsync(HttpContext context)
+    public async Task HandleAsync(HttpContext context, Route route)
     {
         var started = options.Time.GetTimestamp();
         var request = context.Request;
         string line;
+        var status = StatusCodes.Status500InternalServerError;
         try
         {
-            var route = Route.Parse(request.Path.Value ?? "", defaultFault, options.FaultInjection || defaultFault is not null);
             var outcome = await RunAsync(context, route);
             if (outcome is null)
             {
@@ -39,17 +40,19 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
                 context.Response.ContentType = outcome.Value.ContentType;
                 context.Response.ContentLength = body.Length;
                 await context.Response.Body.WriteAsync(body, context.RequestAborted);
-                line = $"{outcome.Value.Status} {outcome.Value.Log}";
+                status = outcome.Value.Status;
+                line = outcome.Value.Log;
             }
         }
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
         {
+            status = 499;
             line = "client went away";
         }
         catch (Exception e)
         {
             // Only the kind of failure is logged: messages of lower layers may quote request data.
-            line = $"500 internal error ({e.GetType().Name})";
+            line = $"internal error ({e.GetType().Name})";
             if (!context.Response.HasStarted)
             {
                 context.Response.Clear();
@@ -59,7 +62,7 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
             }
         }
         var elapsed = options.Time.GetElapsedTime(started);
-        options.Log?.Invoke($"{request.Method} {request.Path} {line} {elapsed.TotalMilliseconds:F0}ms");
+        logger.LogInformation("{Method} {Path} {Status} {Detail} {DurationMs:F1}ms", request.Method, request.Path.Value, status, line, elapsed.TotalMilliseconds);
     }
 
     /// <summary>The answer to send, or null when the connection is to be dropped.</summary>
@@ -117,8 +120,9 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
             return new Outcome(StatusCodes.Status400BadRequest, "application/json; charset=utf-8", AnswerEnvelope.Error(), $"{service} bad envelope: {e.Message}");
         }
 
+        var db = new Lazy<DbSession>(database.Open, LazyThreadSafetyMode.None);
         using (document)
-        using (var db = database.Open())
+        try
         {
             var baseUrl = $"{context.Request.Scheme}://{context.Request.Host}{context.Request.PathBase}/";
             var answers = new List<JsonObject>();
@@ -157,6 +161,11 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
                 log.Append($" {Printable(body.TargetUri)} {status}{note} token={operationContext.LoggedToken ?? "-"}");
             }
             return new Outcome(StatusCodes.Status200OK, "application/json; charset=utf-8", AnswerEnvelope.Write(answers), log.ToString());
+        }
+        finally
+        {
+            if (db.IsValueCreated)
+                db.Value.Dispose();
         }
     }
 

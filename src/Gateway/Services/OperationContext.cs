@@ -23,9 +23,10 @@ internal sealed class RequestInfo(string address)
 }
 
 /// <summary>What an operation may use: the request's database session, the clock, the options and the public base address.</summary>
-internal sealed class OperationContext(DbSession db, GatewayOptions options, string baseUrl, GatewayState state, RequestInfo request)
+internal sealed class OperationContext(Lazy<DbSession> db, GatewayOptions options, string baseUrl, GatewayState state, RequestInfo request)
 {
-    public DbSession Db { get; } = db;
+    /// <summary>Opened on first use, so operations that need no data (the clock) take no connection.</summary>
+    public DbSession Db => db.Value;
 
     public GatewayOptions Options { get; } = options;
 

@@ -26,6 +26,20 @@ internal sealed class DbSession : IDisposable
         return command.ExecuteNonQuery();
     }
 
+    /// <summary>Runs one statement for every row of values, prepared once: for bulk inserts.</summary>
+    public void Batch(string sql, string[] names, IEnumerable<object?[]> rows)
+    {
+        using var command = Command(sql, []);
+        var parameters = names.Select(name => command.Parameters.Add(new SqliteParameter { ParameterName = name })).ToArray();
+        command.Prepare();
+        foreach (var row in rows)
+        {
+            for (var i = 0; i < parameters.Length; i++)
+                parameters[i].Value = row[i] ?? DBNull.Value;
+            command.ExecuteNonQuery();
+        }
+    }
+
     public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
     {
         using var command = Command(sql, parameters);
