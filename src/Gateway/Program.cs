@@ -32,7 +32,7 @@ try
     await gateway.WaitForShutdownAsync();
     return 0;
 }
-catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
+catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or System.Data.Common.DbException)
 {
     Console.Error.WriteLine($"The gateway could not start: {e.Message}");
     return 1;

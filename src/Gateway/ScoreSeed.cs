@@ -24,13 +24,13 @@ internal static class ScoreSeed
         var range = board.MaxScore - board.MinScore + 1;
 
         using var transaction = db.Begin();
-        db.Batch("INSERT INTO users (nick, password_hash, gender, roles) VALUES ($nick, $hash, '', 'player') ON CONFLICT DO NOTHING",
-            ["$nick", "$hash"], Enumerable.Range(1, options.SeedScores).Select(i => new object?[] { $"player{i}", hash }));
+        db.Batch("INSERT INTO users (nick, password_hash, gender, roles) VALUES (@nick, @hash, '', 'player') ON CONFLICT DO NOTHING",
+            ["@nick", "@hash"], Enumerable.Range(1, options.SeedScores).Select(i => new object?[] { $"player{i}", hash }));
         db.Batch("""
             INSERT INTO scores (board_id, user_id, score, parameters, created_ms)
-            SELECT $board, id, $score, '[]', $created FROM users WHERE nick = $nick
+            SELECT @board, id, @score, '[]', @created FROM users WHERE nick = @nick
             ON CONFLICT DO NOTHING
-            """, ["$board", "$score", "$created", "$nick"], Enumerable.Range(1, options.SeedScores).Select(i =>
+            """, ["@board", "@score", "@created", "@nick"], Enumerable.Range(1, options.SeedScores).Select(i =>
             new object?[] { board.Id, board.MinScore + (long)(Mix((ulong)i) % (ulong)range), nowMs - i, $"player{i}" }));
         transaction.Commit();
     }

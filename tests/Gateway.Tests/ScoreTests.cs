@@ -168,6 +168,40 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     }
 
     [Fact]
+    public async Task Ranks_and_neighbours_are_exact_with_ties_and_scores_on_bucket_edges()
+    {
+        // Equal scores rank by who got there first (the clock moves between some saves), then by entry.
+        // 2097151 and 2097152 lie on either side of a rank bucket edge of a board with the default range.
+        long[] scores = [5, 2097152, 5, 2097151, 0, 5, 2097152, 2097153, 0, 5];
+        var board = await FreshBoardAsync();
+        var players = new List<(string Token, long Score, int Order)>();
+        for (var i = 0; i < scores.Length; i++)
+        {
+            var token = await PlayerNamedAsync($"tie{i}");
+            Assert.Equal("OK", (await Save(GatewayClient.SignedScore(token, board, scores[i]))).GetProperty("status").GetString());
+            players.Add((token, scores[i], i));
+            if (i % 3 == 2)
+                gateway.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        }
+        var expected = players.OrderByDescending(p => p.Score).ThenBy(p => p.Order).Select(p => p.Token).ToList();
+
+        foreach (var (token, _, _) in players)
+        {
+            var position = expected.IndexOf(token) + 1;
+            var own = await Client.CallAsync("Score", "getPlayerScore", $$"""{"token":"{{token}}","index":"{{board}}"}""");
+            Assert.Equal(position, own.GetProperty("scoreItem").GetProperty("position").GetInt64());
+            var list = await List(token, board, 0);
+            Assert.Equal(Enumerable.Range(Math.Max(1, position - 1), Math.Min(position + 1, scores.Length) - Math.Max(1, position - 1) + 1),
+                Positions(list, "playerItems"));
+            Assert.Equal(Enumerable.Range(1, 10), Positions(list, "topItems"));
+            var nicks = list.GetProperty("playerItems").EnumerateArray().Select(item => item.GetProperty("playerNick").GetString()!).ToList();
+            var expectedNicks = expected.Skip(Math.Max(0, position - 2)).Take(nicks.Count)
+                .Select(t => $"tie{players.First(p => p.Token == t).Order}").ToList();
+            Assert.Equal(expectedNicks, nicks);
+        }
+    }
+
+    [Fact]
     public async Task The_board_description_and_a_missing_own_entry()
     {
         var (token, _) = await Client.PlayerAsync("tester");
@@ -195,8 +229,8 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         await Task.Run(() =>
         {
             using var db = new Storage.GatewayDatabase(gateway.DatabasePath).Open();
-            db.Execute("INSERT INTO score_boards (app_id, board_index, unit) SELECT id, $index, 'points' FROM applications WHERE uuid = $uuid",
-                ("$index", index), ("$uuid", GatewayFixture.AppUuid));
+            db.Execute("INSERT INTO score_boards (app_id, board_index, unit) SELECT id, @index, 'points' FROM applications WHERE uuid = @uuid",
+                ("@index", index), ("@uuid", GatewayFixture.AppUuid));
         });
         return index;
     }

@@ -45,7 +45,7 @@ internal static class ScoreService
         var outcome = ScoreStore.Submit(context.Db, board.Id, user.Id, row.Id, Secrets.Digest(hash), score, parameters, context.NowMs);
         if (outcome == Submission.Replayed)
             return Operation.Error();
-        var entry = ScoreStore.Player(context.Db, board.Id, user.Id)!;
+        var entry = ScoreStore.Player(context.Db, board, user.Id)!;
         return new JsonObject { ["status"] = "OK", ["created"] = outcome == Submission.Stored, ["scoreItem"] = Item(entry, app) };
     }
 
@@ -66,7 +66,7 @@ internal static class ScoreService
         var index = data.String("index");
         if (context.Session(token) is not (_, { } app, { } user)
             || ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board
-            || ScoreStore.Player(context.Db, board.Id, user.Id) is not { } entry)
+            || ScoreStore.Player(context.Db, board, user.Id) is not { } entry)
             return Operation.Error();
         return new JsonObject { ["status"] = "OK", ["scoreItem"] = Item(entry, app) };
     }
@@ -86,13 +86,8 @@ internal static class ScoreService
 
         var pageSize = Math.Max(1, app.ScoreBoard.PageSize);
         var top = ScoreStore.Range(context.Db, board.Id, (long)page * pageSize + 1, pageSize);
-        var own = user is null ? null : ScoreStore.Player(context.Db, board.Id, user.Id);
-        var around = new List<ScoreRow>();
-        if (own is not null)
-        {
-            var from = Math.Max(1, own.Position - Math.Max(0, app.ScoreBoard.PlayerScoreBefore));
-            around = ScoreStore.Range(context.Db, board.Id, from, own.Position + Math.Max(0, app.ScoreBoard.PlayerScoreAfter) - from + 1);
-        }
+        var own = user is null ? null : ScoreStore.Player(context.Db, board, user.Id);
+        var around = own is null ? [] : ScoreStore.Around(context.Db, own, board.Id, app.ScoreBoard.PlayerScoreBefore, app.ScoreBoard.PlayerScoreAfter);
         return new JsonObject
         {
             ["status"] = "OK",

@@ -9,8 +9,7 @@ internal sealed class DatabaseHealthCheck(GatewayDatabase database) : IHealthChe
     {
         try
         {
-            using var db = database.Open();
-            db.Scalar("SELECT 1");
+            database.Probe();
             return Task.FromResult(HealthCheckResult.Healthy());
         }
         catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or IOException)

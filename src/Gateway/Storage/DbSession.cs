@@ -1,83 +1,116 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Gateway.Storage;
 
 /// <summary>
 /// One connection for one request, with the open transaction (if any) applied to every command,
-/// and nothing but parameterised statements.
+/// and nothing but parameterised statements. Commands stay prepared on their connection between requests.
 /// </summary>
 internal sealed class DbSession : IDisposable
 {
-    private readonly SqliteConnection connection;
-    private SqliteTransaction? transaction;
+    private readonly PooledConnection connection;
+    private readonly GatewayDatabase owner;
+    private DbTransaction? transaction;
 
-    public DbSession(SqliteConnection connection) => this.connection = connection;
+    public DbSession(PooledConnection connection, GatewayDatabase owner)
+    {
+        this.connection = connection;
+        this.owner = owner;
+    }
 
     /// <summary>Starts a write transaction that takes the write lock at once, so read-then-write steps cannot interleave.</summary>
-    public SqliteTransaction Begin()
+    public DbTransaction Begin()
     {
-        transaction = connection.BeginTransaction(deferred: false);
+        transaction = owner.Dialect.BeginWrite(connection.Connection);
+        if (owner.Dialect.WriteLockSql is { } sql)
+            Execute(sql);
         return transaction;
     }
 
-    public int Execute(string sql, params (string Name, object? Value)[] parameters)
-    {
-        using var command = Command(sql, parameters);
-        return command.ExecuteNonQuery();
-    }
+    public int Execute(string sql, params (string Name, object? Value)[] parameters) => Command(sql, parameters).ExecuteNonQuery();
 
     /// <summary>Runs one statement for every row of values, prepared once: for bulk inserts.</summary>
     public void Batch(string sql, string[] names, IEnumerable<object?[]> rows)
     {
-        using var command = Command(sql, []);
-        var parameters = names.Select(name => command.Parameters.Add(new SqliteParameter { ParameterName = name })).ToArray();
-        command.Prepare();
         foreach (var row in rows)
-        {
-            for (var i = 0; i < parameters.Length; i++)
-                parameters[i].Value = row[i] ?? DBNull.Value;
-            command.ExecuteNonQuery();
-        }
+            Command(sql, [.. names.Select((name, i) => (name, row[i]))]).ExecuteNonQuery();
     }
 
     public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
     {
-        using var command = Command(sql, parameters);
-        var value = command.ExecuteScalar();
+        var value = Command(sql, parameters).ExecuteScalar();
         return value is DBNull ? null : value;
     }
 
-    public List<T> Query<T>(string sql, Func<SqliteDataReader, T> map, params (string Name, object? Value)[] parameters)
+    public List<T> Query<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters)
     {
-        using var command = Command(sql, parameters);
-        using var reader = command.ExecuteReader();
+        using var reader = Command(sql, parameters).ExecuteReader();
         var rows = new List<T>();
         while (reader.Read())
             rows.Add(map(reader));
         return rows;
     }
 
-    public T? Single<T>(string sql, Func<SqliteDataReader, T> map, params (string Name, object? Value)[] parameters) where T : class
+    public T? Single<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters) where T : class
     {
         var rows = Query(sql, map, parameters);
         return rows.Count > 0 ? rows[0] : null;
     }
 
-    private SqliteCommand Command(string sql, (string Name, object? Value)[] parameters)
+    private DbCommand Command(string sql, (string Name, object? Value)[] parameters)
     {
         if (transaction?.Connection is null)
             transaction = null;
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
+        var command = connection.Command(sql);
         command.Transaction = transaction;
+        command.Parameters.Clear();
         foreach (var (name, value) in parameters)
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            // Flags are stored as 0 and 1 in both databases.
+            parameter.Value = value switch { null => DBNull.Value, bool flag => flag ? 1 : 0, _ => value };
+            command.Parameters.Add(parameter);
+        }
         return command;
     }
 
     public void Dispose()
     {
         transaction?.Dispose();
-        connection.Dispose();
+        owner.Return(connection);
+    }
+}
+
+/// <summary>Reading helpers that mean the same in both databases.</summary>
+internal static class DbReaderExtensions
+{
+    /// <summary>A flag stored as 0 or 1.</summary>
+    public static bool Flag(this DbDataReader reader, int ordinal) => Convert.ToInt64(reader.GetValue(ordinal)) != 0;
+}
+
+/// <summary>An open connection with the commands prepared on it, kept by <see cref="GatewayDatabase"/> between requests.</summary>
+internal sealed class PooledConnection(DbConnection connection) : IDisposable
+{
+    private readonly Dictionary<string, DbCommand> commands = new(StringComparer.Ordinal);
+
+    public DbConnection Connection { get; } = connection;
+
+    public DbCommand Command(string sql)
+    {
+        if (!commands.TryGetValue(sql, out var command))
+        {
+            command = Connection.CreateCommand();
+            command.CommandText = sql;
+            commands[sql] = command;
+        }
+        return command;
+    }
+
+    public void Dispose()
+    {
+        foreach (var command in commands.Values)
+            command.Dispose();
+        Connection.Dispose();
     }
 }

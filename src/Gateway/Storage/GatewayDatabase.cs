@@ -1,72 +1,59 @@
-using Microsoft.Data.Sqlite;
+using System.Collections.Concurrent;
 
 namespace Gateway.Storage;
 
-/// <summary>The SQLite file: creates the schema once and hands out pooled connections.</summary>
+/// <summary>
+/// The gateway's database: an SQLite file (the default) or a PostgreSQL database that several gateways
+/// share. Creates the schema once and keeps open connections, with their prepared commands, for reuse.
+/// </summary>
 internal sealed class GatewayDatabase
 {
-    private const int SchemaVersion = 2;
-    private readonly string connectionString;
+    private const int MaxIdle = 64;
+    private readonly ConcurrentBag<PooledConnection> idle = [];
+    private volatile bool released;
 
-    public GatewayDatabase(string path)
+    /// <param name="location">An SQLite file path, or a PostgreSQL connection string ("Host=…;Database=…").</param>
+    public GatewayDatabase(string location)
     {
-        Path = System.IO.Path.GetFullPath(path);
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-            ForeignKeys = true,
-        }.ToString();
+        Dialect = PostgresDialect.IsConnectionString(location) ? new PostgresDialect(location) : new SqliteDialect(location);
     }
 
-    public string Path { get; }
+    public Dialect Dialect { get; }
+
+    /// <summary>Where the data lives: the full path of the SQLite file, or the PostgreSQL host and database (never the password).</summary>
+    public string Path => Dialect.Description;
 
     public DbSession Open()
     {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        return new DbSession(connection);
+        if (!idle.TryTake(out var connection))
+            connection = new PooledConnection(Dialect.Connect());
+        return new DbSession(connection, this);
     }
 
-    /// <summary>Creates the file (readable by its owner only) and the tables that are missing.</summary>
-    public void EnsureCreated()
+    /// <summary>A connection of its own, not from the pool, so a broken database shows: for the ready check.</summary>
+    public void Probe()
     {
-        var folder = System.IO.Path.GetDirectoryName(Path);
-        // The folder holds the file and its journal, which carry signing secrets and password hashes.
-        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
-        {
-            if (OperatingSystem.IsWindows())
-                Directory.CreateDirectory(folder);
-            else
-                Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-        if (!File.Exists(Path))
-        {
-            // The file holds signing secrets and password hashes, so nobody else gets to read it.
-            using (File.Create(Path)) { }
-            if (!OperatingSystem.IsWindows())
-                File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        }
-
-        using var db = Open();
-        db.Execute("PRAGMA journal_mode=WAL;");
-        var version = Convert.ToInt32(db.Scalar("PRAGMA user_version;"));
-        if (version > SchemaVersion)
-            throw new InvalidOperationException($"The database {Path} was written by a newer gateway (schema {version}).");
-        using var transaction = db.Begin();
-        if (version > 0)
-            for (var from = version; from < SchemaVersion; from++)
-                db.Execute(Schema.Upgrades[from]);
-        db.Execute(Schema.Text);
-        db.Execute($"PRAGMA user_version={SchemaVersion};");
-        transaction.Commit();
+        using var connection = new PooledConnection(Dialect.Connect());
+        connection.Command("SELECT 1").ExecuteScalar();
     }
 
-    /// <summary>Lets the file go, so a later start (or a test's clean-up) finds it unlocked.</summary>
+    internal void Return(PooledConnection connection)
+    {
+        if (released || idle.Count >= MaxIdle)
+            connection.Dispose();
+        else
+            idle.Add(connection);
+    }
+
+    /// <summary>Creates what is missing (for SQLite the file, readable by its owner only) and brings an older schema up to date.</summary>
+    public void EnsureCreated() => Dialect.EnsureCreated(this);
+
+    /// <summary>Closes every connection, so a later start (or a test's clean-up) finds the database free.</summary>
     public void Release()
     {
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
+        released = true;
+        while (idle.TryTake(out var connection))
+            connection.Dispose();
+        Dialect.Release();
     }
 }

@@ -28,9 +28,9 @@ internal sealed class PurgeSchedule : IDisposable
             using var db = database.Open();
             LastRemoved = TokenStore.PurgeDead(db, time.GetUtcNow().ToUnixTimeMilliseconds());
         }
-        catch (Microsoft.Data.Sqlite.SqliteException)
+        catch (System.Data.Common.DbException)
         {
-            // A busy file is tried again at the next interval.
+            // A busy or unreachable database is tried again at the next interval.
         }
         finally
         {

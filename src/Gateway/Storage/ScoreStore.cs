@@ -2,8 +2,8 @@ using System.Text.Json;
 
 namespace Gateway.Storage;
 
-/// <summary>A score board of an application, with the range of scores it takes.</summary>
-internal sealed record BoardRow(long Id, string Index, string Unit, long MinScore, long MaxScore);
+/// <summary>A score board of an application, with the range of scores it takes and the width of its rank buckets.</summary>
+internal sealed record BoardRow(long Id, string Index, string Unit, long MinScore, long MaxScore, int RankShift);
 
 /// <summary>One entry of a board with its rank (1 is the best).</summary>
 internal sealed record ScoreRow(long RowId, long UserId, string Nick, long Score, long[] Parameters, long CreatedMs, long Position);
@@ -13,16 +13,32 @@ internal enum Submission { Stored, Kept, Replayed }
 
 /// <summary>
 /// Score entries: one per player and board, holding the player's best score. Higher scores rank first;
-/// equal scores rank by who reached them first, then by entry. A rank is the number of entries that
-/// beat the entry, counted along the board's order index, plus one.
+/// equal scores rank by who reached them first, then by entry. A rank is one more than the entries that
+/// beat the entry: triggers keep a count per bucket of scores (about a thousand buckets over the board's
+/// range), so a rank sums the buckets above and counts entries in its own bucket only.
 /// </summary>
 internal static class ScoreStore
 {
     private const string Columns = "s.id, s.user_id, u.nick, s.score, s.parameters, s.created_ms";
 
     public static BoardRow? FindBoard(DbSession db, long appId, string index) =>
-        db.Single("SELECT id, board_index, unit, min_score, max_score FROM score_boards WHERE app_id = $app AND board_index = $index",
-            r => new BoardRow(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4)), ("$app", appId), ("$index", index));
+        db.Single("SELECT id, board_index, unit, min_score, max_score, rank_shift FROM score_boards WHERE app_id = @app AND board_index = @index",
+            r => new BoardRow(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt32(5)), ("@app", appId), ("@index", index));
+
+    /// <summary>Counts the board's entries into its rank buckets afresh (after its range changed).</summary>
+    public static void RebuildBuckets(DbSession db, long boardId)
+    {
+        db.Execute("DELETE FROM score_buckets WHERE board_id = @board", ("@board", boardId));
+        db.Execute("""
+            INSERT INTO score_buckets (board_id, bucket, n)
+            SELECT s.board_id, (s.score - b.min_score) >> b.rank_shift, COUNT(*) FROM scores s JOIN score_boards b ON b.id = s.board_id
+            WHERE s.board_id = @board GROUP BY s.board_id, (s.score - b.min_score) >> b.rank_shift
+            """, ("@board", boardId));
+    }
+
+    /// <summary>Bucket width (as a shift) that splits the range into about a thousand buckets.</summary>
+    public static int RankShift(long minScore, long maxScore) =>
+        Math.Max(0, 64 - System.Numerics.BitOperations.LeadingZeroCount(unchecked((ulong)(maxScore - minScore))) - 10);
 
     /// <summary>
     /// Keeps the better of the stored and the new score and notes the signature, so the same signed save
@@ -34,38 +50,41 @@ internal static class ScoreStore
         var current = Best(db, boardId, userId);
         var maybeBest = current is null || score > current;
         using var transaction = maybeBest ? db.Begin() : null;
-        var fresh = db.Execute("INSERT INTO score_signatures (token_id, hash_digest) VALUES ($token, $digest) ON CONFLICT DO NOTHING",
-            ("$token", tokenId), ("$digest", signatureDigest)) == 1;
+        var fresh = db.Execute("INSERT INTO score_signatures (token_id, hash_digest) VALUES (@token, @digest) ON CONFLICT DO NOTHING",
+            ("@token", tokenId), ("@digest", signatureDigest)) == 1;
         if (!fresh)
             return Submission.Replayed;
         if (!maybeBest)
             return Submission.Kept;
         // The write lock is held from here: the condition on the update settles a race with another save.
         var stored = db.Execute("""
-            INSERT INTO scores (board_id, user_id, score, parameters, created_ms) VALUES ($board, $user, $score, $params, $now)
+            INSERT INTO scores (board_id, user_id, score, parameters, created_ms) VALUES (@board, @user, @score, @params, @now)
             ON CONFLICT (board_id, user_id) DO UPDATE SET score = excluded.score, parameters = excluded.parameters, created_ms = excluded.created_ms
             WHERE excluded.score > scores.score
-            """, ("$board", boardId), ("$user", userId), ("$score", score), ("$params", JsonSerializer.Serialize(parameters)), ("$now", nowMs)) == 1;
+            """, ("@board", boardId), ("@user", userId), ("@score", score), ("@params", JsonSerializer.Serialize(parameters)), ("@now", nowMs)) == 1;
         transaction!.Commit();
         return stored ? Submission.Stored : Submission.Kept;
     }
 
-    public static ScoreRow? Player(DbSession db, long boardId, long userId)
+    public static ScoreRow? Player(DbSession db, BoardRow board, long userId)
     {
-        var row = db.Single($"SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id WHERE s.board_id = $board AND s.user_id = $user",
-            Read, ("$board", boardId), ("$user", userId));
+        var row = db.Single($"SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id WHERE s.board_id = @board AND s.user_id = @user",
+            Read, ("@board", board.Id), ("@user", userId));
         if (row is null)
             return null;
-        var better = (long)db.Scalar("""
-            SELECT (SELECT COUNT(*) FROM scores WHERE board_id = $board AND score > $score)
-                 + (SELECT COUNT(*) FROM scores WHERE board_id = $board AND score = $score AND (created_ms, id) < ($created, $id))
-            """, ("$board", boardId), ("$score", row.Score), ("$created", row.CreatedMs), ("$id", row.RowId))!;
+        var bucket = (long)(((Int128)row.Score - board.MinScore) >> board.RankShift);
+        var bucketTop = (long)Int128.Min(long.MaxValue, board.MinScore + ((Int128)(bucket + 1) << board.RankShift) - 1);
+        var better = Convert.ToInt64(db.Scalar("""
+            SELECT (SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board_id = @board AND bucket > @bucket)
+                 + (SELECT COUNT(*) FROM scores WHERE board_id = @board AND score > @score AND score <= @top)
+                 + (SELECT COUNT(*) FROM scores WHERE board_id = @board AND score = @score AND (created_ms, id) < (@created, @id))
+            """, ("@board", board.Id), ("@bucket", bucket), ("@top", bucketTop), ("@score", row.Score), ("@created", row.CreatedMs), ("@id", row.RowId)));
         return row with { Position = better + 1 };
     }
 
     /// <summary>Entries on the board; triggers keep the count as entries come and go.</summary>
     public static long Size(DbSession db, long boardId) =>
-        (long)db.Scalar("SELECT entries FROM score_boards WHERE id = $board", ("$board", boardId))!;
+        (long)db.Scalar("SELECT entries FROM score_boards WHERE id = @board", ("@board", boardId))!;
 
     /// <summary>Entries from the given 1-based position on, in rank order.</summary>
     public static List<ScoreRow> Range(DbSession db, long boardId, long fromPosition, long count)
@@ -73,17 +92,55 @@ internal static class ScoreStore
         if (count <= 0)
             return [];
         var offset = Math.Max(0, fromPosition - 1);
+        // The offset is walked in the board index alone; only the rows shown are joined with their players.
         var rows = db.Query($"""
-            SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id WHERE s.board_id = $board
-            ORDER BY s.score DESC, s.created_ms, s.id LIMIT $count OFFSET $offset
-            """, Read, ("$board", boardId), ("$count", count), ("$offset", offset));
+            SELECT {Columns}, 0 FROM (
+                SELECT id FROM scores WHERE board_id = @board ORDER BY score DESC, created_ms, id LIMIT @count OFFSET @offset
+            ) page JOIN scores s ON s.id = page.id JOIN users u ON u.id = s.user_id
+            ORDER BY s.score DESC, s.created_ms, s.id
+            """, Read, ("@board", boardId), ("@count", count), ("@offset", offset));
         return [.. rows.Select((row, i) => row with { Position = offset + i + 1 })];
     }
 
-    private static long? Best(DbSession db, long boardId, long userId) =>
-        db.Scalar("SELECT score FROM scores WHERE board_id = $board AND user_id = $user", ("$board", boardId), ("$user", userId)) as long?;
+    /// <summary>
+    /// The entry with up to <paramref name="before"/> entries above and <paramref name="after"/> below it,
+    /// found from the entry along the index rather than by counting positions from the top.
+    /// </summary>
+    public static List<ScoreRow> Around(DbSession db, ScoreRow entry, long boardId, int before, int after)
+    {
+        (string, object?)[] Key(int limit) =>
+            [("@board", boardId), ("@score", entry.Score), ("@created", entry.CreatedMs), ("@id", entry.RowId), ("@limit", limit)];
+        var above = before <= 0 ? [] : db.Query($"""
+            SELECT * FROM (
+                SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
+                WHERE s.board_id = @board AND s.score = @score AND (s.created_ms, s.id) < (@created, @id)
+                ORDER BY s.created_ms DESC, s.id DESC LIMIT @limit) tied
+            UNION ALL
+            SELECT * FROM (
+                SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
+                WHERE s.board_id = @board AND s.score > @score
+                ORDER BY s.score, s.created_ms DESC, s.id DESC LIMIT @limit) higher
+            """, Read, Key(before)).Take(before).Reverse();
+        var below = after <= 0 ? [] : db.Query($"""
+            SELECT * FROM (
+                SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
+                WHERE s.board_id = @board AND s.score = @score AND (s.created_ms, s.id) > (@created, @id)
+                ORDER BY s.created_ms, s.id LIMIT @limit) tied
+            UNION ALL
+            SELECT * FROM (
+                SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
+                WHERE s.board_id = @board AND s.score < @score
+                ORDER BY s.score DESC, s.created_ms, s.id LIMIT @limit) lower
+            """, Read, Key(after)).Take(after);
+        var rows = above.Append(entry).Concat(below).ToList();
+        var first = entry.Position - rows.IndexOf(entry);
+        return [.. rows.Select((row, i) => row with { Position = first + i })];
+    }
 
-    private static ScoreRow Read(Microsoft.Data.Sqlite.SqliteDataReader r) =>
+    private static long? Best(DbSession db, long boardId, long userId) =>
+        db.Scalar("SELECT score FROM scores WHERE board_id = @board AND user_id = @user", ("@board", boardId), ("@user", userId)) as long?;
+
+    private static ScoreRow Read(System.Data.Common.DbDataReader r) =>
         new(r.GetInt64(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3),
             JsonSerializer.Deserialize<long[]>(r.GetString(4)) ?? [], r.GetInt64(5), r.GetInt64(6));
 }

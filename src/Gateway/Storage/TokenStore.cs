@@ -17,23 +17,23 @@ internal static class TokenStore
         var ticket = Secrets.NewSessionTicket();
         db.Execute("""
             INSERT INTO tokens (token_hash, app_id, session_ticket, created_ms, expires_ms)
-            VALUES ($hash, $app, $ticket, $now, $expires)
-            """, ("$hash", Secrets.Digest(token)), ("$app", appId), ("$ticket", ticket), ("$now", nowMs), ("$expires", nowMs + lifetimeMs));
+            VALUES (@hash, @app, @ticket, @now, @expires)
+            """, ("@hash", Secrets.Digest(token)), ("@app", appId), ("@ticket", ticket), ("@now", nowMs), ("@expires", nowMs + lifetimeMs));
         return (token, ticket);
     }
 
     public static TokenRow? Find(DbSession db, string token) =>
-        db.Single("SELECT id, app_id, session_ticket, user_id, created_ms, expires_ms, killed FROM tokens WHERE token_hash = $hash",
-            r => new TokenRow(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.GetBoolean(6)),
-            ("$hash", Secrets.Digest(token)));
+        db.Single("SELECT id, app_id, session_ticket, user_id, created_ms, expires_ms, killed FROM tokens WHERE token_hash = @hash",
+            r => new TokenRow(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.Flag(6)),
+            ("@hash", Secrets.Digest(token)));
 
     public static void Kill(DbSession db, long tokenId) =>
-        db.Execute("UPDATE tokens SET killed = 1 WHERE id = $id", ("$id", tokenId));
+        db.Execute("UPDATE tokens SET killed = 1 WHERE id = @id", ("@id", tokenId));
 
     /// <summary>Binds the user (or nobody) to the token and notes the address the login came from.</summary>
     public static void BindUser(DbSession db, long tokenId, long? userId, long nowMs, string? address) =>
-        db.Execute("UPDATE tokens SET user_id = $user, login_ms = $now, login_address = $address WHERE id = $id",
-            ("$user", userId), ("$now", userId is null ? null : nowMs), ("$address", userId is null ? null : address), ("$id", tokenId));
+        db.Execute("UPDATE tokens SET user_id = @user, login_ms = @now, login_address = @address WHERE id = @id",
+            ("@user", userId), ("@now", userId is null ? null : nowMs), ("@address", userId is null ? null : address), ("@id", tokenId));
 
     /// <summary>
     /// The user of the latest login from this address on a live token: an avatar request carries no
@@ -41,16 +41,16 @@ internal static class TokenStore
     /// </summary>
     public static long? LastLoginFrom(DbSession db, string address, long nowMs) =>
         db.Scalar("""
-            SELECT user_id FROM tokens WHERE login_address = $address AND user_id IS NOT NULL AND killed = 0 AND expires_ms > $now
+            SELECT user_id FROM tokens WHERE login_address = @address AND user_id IS NOT NULL AND killed = 0 AND expires_ms > @now
             ORDER BY login_ms DESC, id DESC LIMIT 1
-            """, ("$address", address), ("$now", nowMs)) as long?;
+            """, ("@address", address), ("@now", nowMs)) as long?;
 
     /// <summary>Deletes tokens that are dead for good (expired or killed) and expired switch-user tokens; their counter sessions and signatures go with them.</summary>
     public static int PurgeDead(DbSession db, long nowMs)
     {
         using var transaction = db.Begin();
-        var removed = db.Execute("DELETE FROM tokens WHERE expires_ms <= $now OR killed = 1", ("$now", nowMs))
-            + db.Execute("DELETE FROM switch_tokens WHERE expires_ms <= $now", ("$now", nowMs));
+        var removed = db.Execute("DELETE FROM tokens WHERE expires_ms <= @now OR killed = 1", ("@now", nowMs))
+            + db.Execute("DELETE FROM switch_tokens WHERE expires_ms <= @now", ("@now", nowMs));
         transaction.Commit();
         return removed;
     }

@@ -14,14 +14,20 @@ public static class DatabaseSnapshot
         {
             text.AppendLine($"[{table}]");
             using var command = db.CreateCommand();
-            command.CommandText = $"SELECT * FROM \"{table}\" ORDER BY rowid";
+            command.CommandText = $"SELECT * FROM \"{table}\"";
             using var reader = command.ExecuteReader();
+            // Rows in text order, so the snapshot does not depend on how the table stores them.
+            var rows = new List<string>();
             while (reader.Read())
             {
+                var row = new StringBuilder();
                 for (var i = 0; i < reader.FieldCount; i++)
-                    text.Append(reader.IsDBNull(i) ? "NULL" : Convert.ToString(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture)).Append('|');
-                text.AppendLine();
+                    row.Append(reader.IsDBNull(i) ? "NULL" : Convert.ToString(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture)).Append('|');
+                rows.Add(row.ToString());
             }
+            rows.Sort(StringComparer.Ordinal);
+            foreach (var row in rows)
+                text.AppendLine(row);
         }
         return text.ToString();
     }

@@ -1,7 +1,7 @@
 namespace Gateway.Storage;
 
-/// <summary>The tables of the gateway; every statement is safe to run again on an existing file.</summary>
-internal static class Schema
+/// <summary>The tables of the gateway in SQLite; every statement is safe to run again on an existing file.</summary>
+internal static class SqliteSchema
 {
     public const string Text = """
         CREATE TABLE IF NOT EXISTS applications (
@@ -36,6 +36,7 @@ internal static class Schema
             min_score INTEGER NOT NULL DEFAULT 0,
             max_score INTEGER NOT NULL DEFAULT 2147483647,
             entries INTEGER NOT NULL DEFAULT 0,
+            rank_shift INTEGER NOT NULL DEFAULT 21,
             UNIQUE (app_id, board_index)
         );
         CREATE TABLE IF NOT EXISTS metric_keys (
@@ -99,10 +100,33 @@ internal static class Schema
             UNIQUE (board_id, user_id)
         );
         CREATE INDEX IF NOT EXISTS scores_rank ON scores (board_id, score DESC, created_ms, id);
+        CREATE TABLE IF NOT EXISTS score_buckets (
+            board_id INTEGER NOT NULL REFERENCES score_boards(id) ON DELETE CASCADE,
+            bucket INTEGER NOT NULL,
+            n INTEGER NOT NULL,
+            PRIMARY KEY (board_id, bucket)
+        ) WITHOUT ROWID;
         CREATE TRIGGER IF NOT EXISTS scores_added AFTER INSERT ON scores
-            BEGIN UPDATE score_boards SET entries = entries + 1 WHERE id = new.board_id; END;
+        BEGIN
+            UPDATE score_boards SET entries = entries + 1 WHERE id = new.board_id;
+            INSERT INTO score_buckets (board_id, bucket, n)
+                SELECT id, (new.score - min_score) >> rank_shift, 1 FROM score_boards WHERE id = new.board_id
+                ON CONFLICT (board_id, bucket) DO UPDATE SET n = n + 1;
+        END;
         CREATE TRIGGER IF NOT EXISTS scores_removed AFTER DELETE ON scores
-            BEGIN UPDATE score_boards SET entries = entries - 1 WHERE id = old.board_id; END;
+        BEGIN
+            UPDATE score_boards SET entries = entries - 1 WHERE id = old.board_id;
+            UPDATE score_buckets SET n = n - 1 WHERE board_id = old.board_id
+                AND bucket = (SELECT (old.score - min_score) >> rank_shift FROM score_boards WHERE id = old.board_id);
+        END;
+        CREATE TRIGGER IF NOT EXISTS scores_moved AFTER UPDATE OF score ON scores
+        BEGIN
+            UPDATE score_buckets SET n = n - 1 WHERE board_id = old.board_id
+                AND bucket = (SELECT (old.score - min_score) >> rank_shift FROM score_boards WHERE id = old.board_id);
+            INSERT INTO score_buckets (board_id, bucket, n)
+                SELECT id, (new.score - min_score) >> rank_shift, 1 FROM score_boards WHERE id = new.board_id
+                ON CONFLICT (board_id, bucket) DO UPDATE SET n = n + 1;
+        END;
         CREATE INDEX IF NOT EXISTS tokens_expiry ON tokens (expires_ms);
         CREATE INDEX IF NOT EXISTS tokens_login ON tokens (login_address, login_ms);
         CREATE INDEX IF NOT EXISTS switch_tokens_expiry ON switch_tokens (expires_ms);
@@ -132,6 +156,7 @@ internal static class Schema
             ALTER TABLE score_boards ADD COLUMN max_score INTEGER NOT NULL DEFAULT 2147483647;
             ALTER TABLE score_boards ADD COLUMN entries INTEGER NOT NULL DEFAULT 0;
             UPDATE score_boards SET entries = (SELECT COUNT(*) FROM scores WHERE board_id = score_boards.id);
+            ALTER TABLE score_boards ADD COLUMN rank_shift INTEGER NOT NULL DEFAULT 21;
             ALTER TABLE tokens ADD COLUMN login_address TEXT;
             """,
     };

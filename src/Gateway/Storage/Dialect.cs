@@ -1,0 +1,23 @@
+using System.Data.Common;
+
+namespace Gateway.Storage;
+
+/// <summary>What differs between the two databases: connecting, the write lock and the schema.</summary>
+internal abstract class Dialect
+{
+    public abstract string Description { get; }
+
+    public abstract DbConnection Connect();
+
+    /// <summary>Starts the transaction of a read-then-write step.</summary>
+    public abstract DbTransaction BeginWrite(DbConnection connection);
+
+    /// <summary>A statement run first in every write transaction to take the write lock, if the transaction alone does not.</summary>
+    public virtual string? WriteLockSql => null;
+
+    public abstract void EnsureCreated(GatewayDatabase database);
+
+    public virtual void Release()
+    {
+    }
+}
