@@ -72,7 +72,7 @@ public sealed class FaultTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     public async Task The_start_option_applies_a_fault_to_every_request_and_a_path_prefix_overrides_it()
     {
         var options = gateway.Options(seed: false, fault: "503");
-        options.DatabasePath = Path.Combine(Path.GetDirectoryName(gateway.DatabasePath)!, "faulty.db");
+        options.DatabasePath = Path.Combine(gateway.Folder, "faulty.db");
         await using var faulty = await GatewayServer.StartAsync(options);
         using var client = new GatewayClient(faulty.BaseAddress);
 
@@ -84,7 +84,7 @@ public sealed class FaultTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     public async Task A_stopped_gateway_refuses_connections()
     {
         var options = gateway.Options(seed: false);
-        options.DatabasePath = Path.Combine(Path.GetDirectoryName(gateway.DatabasePath)!, "stopped.db");
+        options.DatabasePath = Path.Combine(gateway.Folder, "stopped.db");
         var server = await GatewayServer.StartAsync(options);
         using var client = new GatewayClient(server.BaseAddress);
         Assert.Equal(HttpStatusCode.OK, (await client.PostAsync("rest/ServerStatus/amfJson", Status)).Status);
@@ -99,7 +99,7 @@ public sealed class FaultTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     {
         var options = gateway.Options(seed: false);
         options.FaultInjection = false;
-        options.DatabasePath = Path.Combine(Path.GetDirectoryName(gateway.DatabasePath)!, "closed.db");
+        options.DatabasePath = Path.Combine(gateway.Folder, "closed.db");
         await using var server = await GatewayServer.StartAsync(options);
         using var client = new GatewayClient(server.BaseAddress);
 

@@ -14,7 +14,7 @@ public sealed class HostingTests(GatewayFixture gateway) : IClassFixture<Gateway
     public async Task Live_answers_while_the_process_runs_and_ready_only_while_the_database_answers()
     {
         var options = gateway.Options(seed: false);
-        var folder = Path.Combine(Path.GetDirectoryName(gateway.DatabasePath)!, "health");
+        var folder = Path.Combine(gateway.Folder, "health");
         options.DatabasePath = Path.Combine(folder, "gateway.db");
         await using var server = await GatewayServer.StartAsync(options);
         using var http = new HttpClient { BaseAddress = server.BaseAddress };
@@ -48,7 +48,7 @@ public sealed class HostingTests(GatewayFixture gateway) : IClassFixture<Gateway
     {
         if (OperatingSystem.IsWindows())
             return;
-        var database = Path.Combine(Path.GetDirectoryName(gateway.DatabasePath)!, "sigterm.db");
+        var database = Path.Combine(gateway.Folder, "sigterm.db");
         using var process = GatewayProcess.Start("--urls", "http://127.0.0.1:0", "--db", database, "--faults");
         var baseAddress = await GatewayProcess.BaseAddressAsync(process);
         using var client = new GatewayClient(baseAddress);

@@ -85,7 +85,7 @@ public sealed class PersistenceTests : IAsyncLifetime
     {
         if (OperatingSystem.IsWindows())
             return;
-        var folder = Path.Combine(Path.GetDirectoryName(gateway.DatabasePath)!, "new", "data");
+        var folder = Path.Combine(gateway.Folder, "new", "data");
         var options = gateway.Options(seed: false);
         options.DatabasePath = Path.Combine(folder, "gateway.db");
 

@@ -228,9 +228,11 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         var index = $"board-{Guid.NewGuid():N}";
         await Task.Run(() =>
         {
-            using var db = new Storage.GatewayDatabase(gateway.DatabasePath).Open();
-            db.Execute("INSERT INTO score_boards (app_id, board_index, unit) SELECT id, @index, 'points' FROM applications WHERE uuid = @uuid",
-                ("@index", index), ("@uuid", GatewayFixture.AppUuid));
+            var database = new Storage.GatewayDatabase(gateway.DatabasePath);
+            using (var db = database.Open())
+                db.Execute("INSERT INTO score_boards (app_id, board_index, unit) SELECT id, @index, 'points' FROM applications WHERE uuid = @uuid",
+                    ("@index", index), ("@uuid", GatewayFixture.AppUuid));
+            database.Release();
         });
         return index;
     }
@@ -239,8 +241,10 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     {
         await Task.Run(() =>
         {
-            using var db = new Storage.GatewayDatabase(gateway.DatabasePath).Open();
-            Storage.UserStore.AddIfMissing(db, nick, Security.PasswordHasher.Hash(GatewayFixture.Password, 100_000), "", "player");
+            var database = new Storage.GatewayDatabase(gateway.DatabasePath);
+            using (var db = database.Open())
+                Storage.UserStore.AddIfMissing(db, nick, Security.PasswordHasher.Hash(GatewayFixture.Password, 100_000), "", "player");
+            database.Release();
         });
         return (await Client.PlayerAsync(nick)).Token;
     }

@@ -19,12 +19,29 @@ internal sealed class DbSession : IDisposable
     }
 
     /// <summary>Starts a write transaction that takes the write lock at once, so read-then-write steps cannot interleave.</summary>
-    public DbTransaction Begin()
+    public WriteTransaction Begin()
     {
         transaction = owner.Dialect.BeginWrite(connection.Connection);
         if (owner.Dialect.WriteLockSql is { } sql)
             Execute(sql);
-        return transaction;
+        return new WriteTransaction(this);
+    }
+
+    /// <summary>Ends the write transaction: committed, or rolled back when it was not.</summary>
+    internal void End(bool commit)
+    {
+        if (transaction is null)
+            return;
+        try
+        {
+            if (commit)
+                transaction.Commit();
+        }
+        finally
+        {
+            transaction.Dispose();
+            transaction = null;
+        }
     }
 
     public int Execute(string sql, params (string Name, object? Value)[] parameters) => Command(sql, parameters).ExecuteNonQuery();
@@ -59,8 +76,6 @@ internal sealed class DbSession : IDisposable
 
     private DbCommand Command(string sql, (string Name, object? Value)[] parameters)
     {
-        if (transaction?.Connection is null)
-            transaction = null;
         var command = connection.Command(sql);
         command.Transaction = transaction;
         command.Parameters.Clear();
@@ -77,9 +92,17 @@ internal sealed class DbSession : IDisposable
 
     public void Dispose()
     {
-        transaction?.Dispose();
+        End(commit: false);
         owner.Return(connection);
     }
+}
+
+/// <summary>A write transaction of a <see cref="DbSession"/>; disposing it without <see cref="Commit"/> rolls it back.</summary>
+internal sealed class WriteTransaction(DbSession session) : IDisposable
+{
+    public void Commit() => session.End(commit: true);
+
+    public void Dispose() => session.End(commit: false);
 }
 
 /// <summary>Reading helpers that mean the same in both databases.</summary>

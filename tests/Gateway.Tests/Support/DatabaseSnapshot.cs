@@ -1,9 +1,11 @@
 using System.Text;
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace Gateway.Tests.Support;
 
-/// <summary>Every row of every table as one text, to show that a refused request changed nothing.</summary>
+/// <summary>Every row of every table as one text, to show that a refused request changed nothing; SQLite or PostgreSQL.</summary>
 public static class DatabaseSnapshot
 {
     public static string Take(string path)
@@ -37,7 +39,7 @@ public static class DatabaseSnapshot
         using var db = Open(path);
         using var command = db.CreateCommand();
         command.CommandText = $"SELECT COUNT(*) FROM \"{table}\"";
-        return (long)command.ExecuteScalar()!;
+        return Convert.ToInt64(command.ExecuteScalar());
     }
 
     /// <summary>One value read straight from the file, for checks of what is (and is not) stored.</summary>
@@ -53,17 +55,22 @@ public static class DatabaseSnapshot
         return values;
     }
 
-    private static SqliteConnection Open(string path)
+    /// <summary>A read-only view of the SQLite file, or a connection to the PostgreSQL database.</summary>
+    private static DbConnection Open(string path)
     {
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        DbConnection db = Storage.PostgresDialect.IsConnectionString(path)
+            ? new NpgsqlConnection(path + ";Pooling=false")
+            : new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
         db.Open();
         return db;
     }
 
-    private static List<string> Tables(SqliteConnection db)
+    private static List<string> Tables(DbConnection db)
     {
         using var command = db.CreateCommand();
-        command.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name";
+        command.CommandText = db is NpgsqlConnection
+            ? "SELECT table_name FROM information_schema.tables WHERE table_schema = 'public' ORDER BY table_name"
+            : "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name";
         using var reader = command.ExecuteReader();
         var names = new List<string>();
         while (reader.Read())
