@@ -3,10 +3,12 @@ using Gateway.Storage;
 
 namespace Gateway.Services;
 
-/// <summary>What lives as long as the gateway and is shared by every request: the login throttle and the stand-in hash.</summary>
+/// <summary>What lives as long as the gateway and is shared by every request: the login throttle, the settings read lately and the stand-in hash.</summary>
 internal sealed class GatewayState(GatewayOptions options)
 {
     public LoginThrottle Logins { get; } = new(options.Logins, options.Time);
+
+    public SettingsCache Settings { get; } = new(options.Time, TimeSpan.FromSeconds(5));
 
     /// <summary>An unknown nickname is checked against this hash, so it costs as much as a known one.</summary>
     public string DummyHash { get; } = PasswordHasher.Hash(Secrets.NewToken(), options.PasswordIterations);
@@ -56,10 +58,13 @@ internal sealed class OperationContext(Lazy<DbSession> db, GatewayOptions option
         var row = LiveToken(token);
         if (row is null)
             return null;
-        var app = ApplicationStore.FindById(Db, row.AppId);
+        var app = State.Settings.Application(Db, row.AppId);
         if (app is null)
             return null;
         var user = row.UserId is { } id ? UserStore.FindById(Db, id) : null;
         return (row, app, user);
     }
+
+    /// <summary>The application's board by its key, from the settings read lately.</summary>
+    public BoardRow? Board(long appId, string index) => State.Settings.Board(Db, appId, index);
 }

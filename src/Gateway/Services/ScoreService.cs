@@ -38,7 +38,7 @@ internal static class ScoreService
         // Without a secret anybody could sign, so such an application takes no scores at all.
         if (signed is null || app.SigningSecret.Length == 0 || !ScoreSignature.Matches(token, app.SigningSecret, ts, signed, hash))
             return Operation.Error();
-        if (ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board || score < board.MinScore || score > board.MaxScore)
+        if (context.Board(app.Id, index) is not { } board || score < board.MinScore || score > board.MaxScore)
             return Operation.Error();
         if (!StampFits(ts, context.NowMs - row.CreatedMs, context.Options.ScoreStampTolerance))
             return Operation.Error();
@@ -65,7 +65,7 @@ internal static class ScoreService
         var token = data.String("token");
         var index = data.String("index");
         if (context.Session(token) is not (_, { } app, { } user)
-            || ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board
+            || context.Board(app.Id, index) is not { } board
             || ScoreStore.Player(context.Db, board, user.Id) is not { } entry)
             return Operation.Error();
         return new JsonObject { ["status"] = "OK", ["scoreItem"] = Item(entry, app) };
@@ -81,7 +81,7 @@ internal static class ScoreService
         var index = data.String("index");
         var page = data.Int32("page");
         if (page < 0 || context.Session(token) is not (_, { } app, var user)
-            || ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board)
+            || context.Board(app.Id, index) is not { } board)
             return Operation.Error();
 
         var pageSize = Math.Max(1, app.ScoreBoard.PageSize);
@@ -102,7 +102,7 @@ internal static class ScoreService
     {
         var token = data.String("token");
         var index = data.String("index");
-        if (context.Session(token) is not (_, { } app, _) || ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board)
+        if (context.Session(token) is not (_, { } app, _) || context.Board(app.Id, index) is not { } board)
             return Operation.Error();
         return new JsonObject { ["status"] = "OK", ["scoreBoard"] = new JsonObject { ["unit"] = board.Unit, ["index"] = board.Index } };
     }

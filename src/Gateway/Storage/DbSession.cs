@@ -113,26 +113,34 @@ internal static class DbReaderExtensions
 }
 
 /// <summary>An open connection with the commands prepared on it, kept by <see cref="GatewayDatabase"/> between requests.</summary>
-internal sealed class PooledConnection(DbConnection connection) : IDisposable
+internal sealed class PooledConnection(DbConnection connection, bool prepare) : IDisposable
 {
-    private readonly Dictionary<string, DbCommand> commands = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (DbCommand Command, bool Prepared)> commands = new(StringComparer.Ordinal);
 
     public DbConnection Connection { get; } = connection;
 
     public DbCommand Command(string sql)
     {
-        if (!commands.TryGetValue(sql, out var command))
+        if (!commands.TryGetValue(sql, out var kept))
         {
-            command = Connection.CreateCommand();
+            var command = Connection.CreateCommand();
             command.CommandText = sql;
-            commands[sql] = command;
+            commands[sql] = (command, false);
+            return command;
         }
-        return command;
+        // Compiled at its second use (a schema script runs once and may refer to tables it creates itself);
+        // without this the provider compiles the text again on every execution.
+        if (prepare && !kept.Prepared)
+        {
+            kept.Command.Prepare();
+            commands[sql] = (kept.Command, true);
+        }
+        return kept.Command;
     }
 
     public void Dispose()
     {
-        foreach (var command in commands.Values)
+        foreach (var (command, _) in commands.Values)
             command.Dispose();
         Connection.Dispose();
     }

@@ -9,6 +9,9 @@ internal abstract class Dialect
 
     public abstract DbConnection Connect();
 
+    /// <summary>Whether kept commands are prepared on their connection (SQLite, where preparing is local and cheap).</summary>
+    public virtual bool PrepareCommands => false;
+
     /// <summary>Starts the transaction of a read-then-write step.</summary>
     public abstract DbTransaction BeginWrite(DbConnection connection);
 

@@ -26,14 +26,14 @@ internal sealed class GatewayDatabase
     public DbSession Open()
     {
         if (!idle.TryTake(out var connection))
-            connection = new PooledConnection(Dialect.Connect());
+            connection = new PooledConnection(Dialect.Connect(), Dialect.PrepareCommands);
         return new DbSession(connection, this);
     }
 
     /// <summary>A connection of its own, not from the pool, so a broken database shows: for the ready check.</summary>
     public void Probe()
     {
-        using var connection = new PooledConnection(Dialect.Connect());
+        using var connection = new PooledConnection(Dialect.Connect(), Dialect.PrepareCommands);
         connection.Command("SELECT 1").ExecuteScalar();
     }
 

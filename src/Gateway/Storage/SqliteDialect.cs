@@ -7,6 +7,16 @@ namespace Gateway.Storage;
 internal sealed class SqliteDialect : Dialect
 {
     private const int SchemaVersion = 2;
+    private const int ConfigMemStatus = 9;
+
+    static SqliteDialect()
+    {
+        // SQLite's memory statistics take one process-wide lock on every allocation, which makes parallel
+        // requests queue behind each other; the gateway never reads them. This works only before the first
+        // connection of the process, so later calls (a second gateway in one process) are refused harmlessly.
+        SQLitePCL.Batteries_V2.Init();
+        SQLitePCL.raw.sqlite3_config(ConfigMemStatus, 0);
+    }
     private readonly string path;
     private readonly string connectionString;
 
@@ -24,6 +34,8 @@ internal sealed class SqliteDialect : Dialect
     }
 
     public override string Description => path;
+
+    public override bool PrepareCommands => true;
 
     public override DbConnection Connect()
     {
