@@ -14,6 +14,7 @@ ENTRIES=${ENTRIES:-100000}
 CLIENTS=${CLIENTS:-64}
 GATEWAY_PORT=${GATEWAY_PORT:-5391}
 MINIMAL_PORT=${MINIMAL_PORT:-5392}
+RUNS=${RUNS:-"minimal:status gateway:status gateway:list gateway:save"}
 
 dotnet build -c Release -v q -nologo src/Gateway >/dev/null
 dotnet build -c Release -v q -nologo bench/Gateway.Bench >/dev/null
@@ -49,7 +50,7 @@ for target in status list save; do load "http://127.0.0.1:$GATEWAY_PORT" "$targe
 results="$work/results"
 echo "round target requests/s p50-ms p99-ms requests failures server-cpu-s"
 for round in $(seq "$ROUNDS"); do
-  for run in minimal:status gateway:status gateway:list gateway:save; do
+  for run in $RUNS; do
     server=${run%%:*}; target=${run#*:}
     if [ "$server" = minimal ]; then url="http://127.0.0.1:$MINIMAL_PORT"; pid=$minimal_pid; else url="http://127.0.0.1:$GATEWAY_PORT"; pid=$gateway_pid; fi
     line="$(load "$url" "$target" "$pid" "$SECONDS_PER_RUN")" || true

@@ -1,8 +1,6 @@
 using System.CommandLine;
 using Gateway;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Console;
 
 var parsed = CommandLine.Parse(args, Environment.GetEnvironmentVariable);
 if (parsed.Help)
@@ -19,12 +17,10 @@ if (parsed.Error is not null)
 
 var options = parsed.Options;
 // Levels come from appsettings.json and the environment (Logging__LogLevel__Default=Warning, for example).
-// The console logger writes from its own thread and drops lines rather than hold up a request.
-options.Logging = logging =>
-{
-    logging.AddSimpleConsole(console => console.SingleLine = true);
-    logging.Services.Configure<ConsoleLoggerOptions>(console => console.QueueFullMode = ConsoleLoggerQueueFullMode.DropWrite);
-};
+// Lines are queued by the requests and written out in batches, so logging never holds up a request.
+// Disposed after the gateway has stopped, which writes out the last lines.
+using var consoleLog = new Gateway.Hosting.ConsoleLineLoggerProvider(Console.Out, TimeProvider.System);
+options.Logging = logging => logging.AddProvider(consoleLog);
 try
 {
     await using var gateway = await GatewayServer.StartAsync(options);

@@ -26,7 +26,9 @@ public sealed class CommandLineTests
     {
         var environment = new Dictionary<string, string>
         {
-            ["KARTIO_SIGNING_SECRET"] = "from-env", ["KARTIO_COUNTER_CONSTANT"] = "-17", ["KARTIO_DEMO_PASSWORD"] = "env-pw",
+            ["KARTIO_SIGNING_SECRET"] = "from-env",
+            ["KARTIO_COUNTER_CONSTANT"] = "-17",
+            ["KARTIO_DEMO_PASSWORD"] = "env-pw",
         };
 
         Assert.Equal(("from-env", -17, "env-pw"), Demo(Parse([], environment)));

@@ -13,7 +13,7 @@ namespace Gateway.Hosting;
 /// Behind the gateway's endpoints: applies the fault, runs the operations and logs one line per request.
 /// Bad input ends in a 4xx or an "ERROR" answer, never in a stack trace.
 /// </summary>
-internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions options, GatewayState state, ILogger logger)
+internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOptions options, GatewayState state, ILogger logger)
 {
     private record struct Outcome(int Status, string ContentType, byte[] Body, string Log);
 
@@ -62,8 +62,11 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
             }
         }
         var elapsed = options.Time.GetElapsedTime(started);
-        logger.LogInformation("{Method} {Path} {Status} {Detail} {DurationMs:F1}ms", request.Method, request.Path.Value, status, line, elapsed.TotalMilliseconds);
+        LogRequest(logger, request.Method, request.Path.Value, status, line, elapsed.TotalMilliseconds);
     }
+
+    [LoggerMessage(EventId = 1, Level = LogLevel.Information, Message = "{Method} {Path} {Status} {Detail} {DurationMs:F1}ms")]
+    private static partial void LogRequest(ILogger logger, string method, string? path, int status, string detail, double durationMs);
 
     /// <summary>The answer to send, or null when the connection is to be dropped.</summary>
     private async Task<Outcome?> RunAsync(HttpContext context, Route route)
@@ -122,75 +125,90 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
 
         var db = new Lazy<DbSession>(database.Open, LazyThreadSafetyMode.None);
         using (document)
-        try
-        {
-            var baseUrl = $"{context.Request.Scheme}://{context.Request.Host}{context.Request.PathBase}/";
-            var answers = new List<JsonObject>();
-            var log = new StringBuilder(service);
-            var requestInfo = new RequestInfo(Address(context));
-            foreach (var body in bodies)
+            try
             {
-                var operationContext = new OperationContext(db, options, baseUrl, state, requestInfo);
-                JsonObject answer;
-                string note = "";
-                if (!operations.TryGetValue(body.TargetUri, out var operation))
+                var baseUrl = $"{context.Request.Scheme}://{context.Request.Host}{context.Request.PathBase}/";
+                var answers = new List<JsonObject>();
+                var log = new StringBuilder(service);
+                var requestInfo = new RequestInfo(Address(context));
+                foreach (var body in bodies)
                 {
-                    answer = Operation.Error();
-                    note = " unknown method";
+                    var operationContext = new OperationContext(db, options, baseUrl, state, requestInfo);
+                    JsonObject answer;
+                    string note = "";
+                    if (!operations.TryGetValue(body.TargetUri, out var operation))
+                    {
+                        answer = Operation.Error();
+                        note = " unknown method";
+                    }
+                    else
+                    {
+                        try
+                        {
+                            answer = operation.Run(body.Data, operationContext);
+                        }
+                        catch (BadFieldException e)
+                        {
+                            answer = operation.Refusal();
+                            note = $" {e.Message}";
+                        }
+                        catch (Exception e) when (e is not OperationCanceledException)
+                        {
+                            // One body failing must not hide what the others did: it alone gets the refusal.
+                            answer = operation.Refusal();
+                            note = $" failed ({e.GetType().Name})";
+                        }
+                    }
+                    answers.Add(answer);
+                    var status = answer["status"] ?? answer["tokenStatus"];
+                    log.Append($" {Printable(body.TargetUri)} {status}{note} token={operationContext.LoggedToken ?? "-"}");
                 }
-                else
-                {
-                    try
-                    {
-                        answer = operation.Run(body.Data, operationContext);
-                    }
-                    catch (BadFieldException e)
-                    {
-                        answer = operation.Refusal();
-                        note = $" {e.Message}";
-                    }
-                    catch (Exception e) when (e is not OperationCanceledException)
-                    {
-                        // One body failing must not hide what the others did: it alone gets the refusal.
-                        answer = operation.Refusal();
-                        note = $" failed ({e.GetType().Name})";
-                    }
-                }
-                answers.Add(answer);
-                var status = answer["status"] ?? answer["tokenStatus"];
-                log.Append($" {Printable(body.TargetUri)} {status}{note} token={operationContext.LoggedToken ?? "-"}");
+                return new Outcome(StatusCodes.Status200OK, "application/json; charset=utf-8", AnswerEnvelope.Write(answers), log.ToString());
             }
-            return new Outcome(StatusCodes.Status200OK, "application/json; charset=utf-8", AnswerEnvelope.Write(answers), log.ToString());
-        }
-        finally
-        {
-            if (db.IsValueCreated)
-                db.Value.Dispose();
-        }
+            finally
+            {
+                if (db.IsValueCreated)
+                    db.Value.Dispose();
+            }
     }
 
     /// <summary>The whole body, or null when it is larger than allowed.</summary>
     private async Task<byte[]?> ReadBodyAsync(HttpContext context)
     {
-        if (context.Request.ContentLength > options.MaxBodyBytes)
+        var declared = context.Request.ContentLength;
+        if (declared > options.MaxBodyBytes)
             return null;
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
         try
         {
-            int read;
-            while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+            if (declared is { } length)
             {
-                if (buffer.Length + read > options.MaxBodyBytes)
-                    return null;
-                buffer.Write(chunk, 0, read);
+                // The usual case: the length is known, so the body is read straight into its own array.
+                var exact = new byte[length];
+                var got = await context.Request.Body.ReadAtLeastAsync(exact, exact.Length, throwOnEndOfStream: false, context.RequestAborted);
+                return got == exact.Length ? exact : exact[..got];
             }
+            using var buffer = new MemoryStream();
+            var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
+            try
+            {
+                int read;
+                while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+                {
+                    if (buffer.Length + read > options.MaxBodyBytes)
+                        return null;
+                    buffer.Write(chunk, 0, read);
+                }
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
+            }
+            return buffer.ToArray();
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             return null;
         }
-        return buffer.ToArray();
     }
 
     private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "";

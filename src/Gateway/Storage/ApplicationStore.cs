@@ -103,15 +103,21 @@ internal static class ApplicationStore
         SaveStateMaxSlots = r.GetInt32(8),
         ScoreBoard = new ScoreBoardSettings
         {
-            Active = r.Flag(9), PageSize = r.GetInt32(10), PlayerScoreBefore = r.GetInt32(11), PlayerScoreAfter = r.GetInt32(12),
+            Active = r.Flag(9),
+            PageSize = r.GetInt32(10),
+            PlayerScoreBefore = r.GetInt32(11),
+            PlayerScoreAfter = r.GetInt32(12),
         },
         MetricCounter = new MetricCounterSettings { Enabled = r.Flag(13) },
         SwitchUserToken = new SwitchUserTokenSettings { Enabled = r.Flag(14), ExpirationMills = r.GetDouble(15) },
         Kiosk = new KioskSettings { Enabled = r.Flag(16) },
         Multiplayer = new MultiplayerSettings
         {
-            ServerAddress = r.GetString(17), ServerPort = r.GetInt32(18), ServerPath = r.GetString(19),
-            ServerUuid = r.GetString(20), ServerSecure = r.Flag(21),
+            ServerAddress = r.GetString(17),
+            ServerPort = r.GetInt32(18),
+            ServerPath = r.GetString(19),
+            ServerUuid = r.GetString(20),
+            ServerSecure = r.Flag(21),
         },
     };
 }
