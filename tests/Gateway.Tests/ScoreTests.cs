@@ -171,8 +171,9 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     public async Task Ranks_and_neighbours_are_exact_with_ties_and_scores_on_bucket_edges()
     {
         // Equal scores rank by who got there first (the clock moves between some saves), then by entry.
-        // 2097151 and 2097152 lie on either side of a rank bucket edge of a board with the default range.
-        long[] scores = [5, 2097152, 5, 2097151, 0, 5, 2097152, 2097153, 0, 5];
+        // 2097151 and 2097152 lie on either side of a rank bucket edge of a board with the default range,
+        // 67108863 and 67108864 on either side of the edge of a group of buckets.
+        long[] scores = [5, 2097152, 5, 2097151, 0, 5, 67108864, 2097152, 2097153, 0, 67108863, 5, 67108864];
         var board = await FreshBoardAsync();
         var players = new List<(string Token, long Score, int Order)>();
         for (var i = 0; i < scores.Length; i++)

@@ -133,7 +133,7 @@ internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOp
                 var requestInfo = new RequestInfo(Address(context));
                 foreach (var body in bodies)
                 {
-                    var operationContext = new OperationContext(db, options, baseUrl, state, requestInfo);
+                    var operationContext = new OperationContext(database, db, options, baseUrl, state, requestInfo);
                     JsonObject answer;
                     string note = "";
                     if (!operations.TryGetValue(body.TargetUri, out var operation))

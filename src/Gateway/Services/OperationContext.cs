@@ -25,8 +25,11 @@ internal sealed class RequestInfo(string address)
 }
 
 /// <summary>What an operation may use: the request's database session, the clock, the options and the public base address.</summary>
-internal sealed class OperationContext(Lazy<DbSession> db, GatewayOptions options, string baseUrl, GatewayState state, RequestInfo request)
+internal sealed class OperationContext(GatewayDatabase database, Lazy<DbSession> db, GatewayOptions options, string baseUrl, GatewayState state, RequestInfo request)
 {
+    /// <summary>The database itself, for writes that share transactions with other requests.</summary>
+    public GatewayDatabase Database { get; } = database;
+
     /// <summary>Opened on first use, so operations that need no data (the clock) take no connection.</summary>
     public DbSession Db => db.Value;
 

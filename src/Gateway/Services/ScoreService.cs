@@ -42,7 +42,7 @@ internal static class ScoreService
             return Operation.Error();
         if (!StampFits(ts, context.NowMs - row.CreatedMs, context.Options.ScoreStampTolerance))
             return Operation.Error();
-        var outcome = ScoreStore.Submit(context.Db, board.Id, user.Id, row.Id, Secrets.Digest(hash), score, parameters, context.NowMs);
+        var outcome = ScoreStore.Submit(context.Database, context.Db, board.Id, user.Id, row.Id, Secrets.Digest(hash), score, parameters, context.NowMs);
         if (outcome == Submission.Replayed)
             return Operation.Error();
         var entry = ScoreStore.Player(context.Db, board, user.Id)!;

@@ -11,6 +11,7 @@ internal sealed class DbSession : IDisposable
     private readonly PooledConnection connection;
     private readonly GatewayDatabase owner;
     private DbTransaction? transaction;
+    private bool holdsWriter;
 
     public DbSession(PooledConnection connection, GatewayDatabase owner)
     {
@@ -18,33 +19,74 @@ internal sealed class DbSession : IDisposable
         this.owner = owner;
     }
 
-    /// <summary>Starts a write transaction that takes the write lock at once, so read-then-write steps cannot interleave.</summary>
-    public WriteTransaction Begin()
+    /// <summary>
+    /// Starts a write transaction that takes the write lock at once, so read-then-write steps cannot
+    /// interleave. Not <paramref name="exclusive"/>: a plain transaction where the database allows several
+    /// writers (PostgreSQL), for steps whose statements settle races by themselves.
+    /// </summary>
+    public WriteTransaction Begin(bool exclusive = true)
     {
-        transaction = owner.Dialect.BeginWrite(connection.Connection);
-        if (owner.Dialect.WriteLockSql is { } sql)
-            Execute(sql);
+        if (owner.Dialect.OneWriterAtATime)
+        {
+            owner.Writer.Wait();
+            holdsWriter = true;
+        }
+        try
+        {
+            transaction = owner.Dialect.BeginWrite(connection.Connection);
+            if (exclusive && owner.Dialect.WriteLockSql is { } sql)
+                Execute(sql);
+        }
+        catch
+        {
+            End(commit: false);
+            throw;
+        }
         return new WriteTransaction(this);
     }
 
     /// <summary>Ends the write transaction: committed, or rolled back when it was not.</summary>
     internal void End(bool commit)
     {
-        if (transaction is null)
-            return;
         try
         {
-            if (commit)
+            if (transaction is not null && commit)
                 transaction.Commit();
         }
         finally
         {
-            transaction.Dispose();
+            transaction?.Dispose();
             transaction = null;
+            if (holdsWriter)
+            {
+                holdsWriter = false;
+                owner.Writer.Release();
+            }
         }
     }
 
-    public int Execute(string sql, params (string Name, object? Value)[] parameters) => Command(sql, parameters).ExecuteNonQuery();
+    public int Execute(string sql, params (string Name, object? Value)[] parameters)
+    {
+        // A write outside a transaction commits on its own, so it queues for the write lock like a transaction.
+        if (transaction is not null || !owner.Dialect.OneWriterAtATime || !IsWrite(sql))
+            return Command(sql, parameters).ExecuteNonQuery();
+        owner.Writer.Wait();
+        try
+        {
+            return Command(sql, parameters).ExecuteNonQuery();
+        }
+        finally
+        {
+            owner.Writer.Release();
+        }
+    }
+
+    private static bool IsWrite(string sql)
+    {
+        var text = sql.AsSpan().TrimStart();
+        return text.StartsWith("INSERT", StringComparison.OrdinalIgnoreCase) || text.StartsWith("UPDATE", StringComparison.OrdinalIgnoreCase)
+            || text.StartsWith("DELETE", StringComparison.OrdinalIgnoreCase) || text.StartsWith("REPLACE", StringComparison.OrdinalIgnoreCase);
+    }
 
     /// <summary>Runs one statement for every row of values, prepared once: for bulk inserts.</summary>
     public void Batch(string sql, string[] names, IEnumerable<object?[]> rows)

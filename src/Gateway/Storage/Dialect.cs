@@ -12,6 +12,13 @@ internal abstract class Dialect
     /// <summary>Whether kept commands are prepared on their connection (SQLite, where preparing is local and cheap).</summary>
     public virtual bool PrepareCommands => false;
 
+    /// <summary>
+    /// Whether the gateway lets one of its own writers at a time reach the database (SQLite, which has one
+    /// write lock for the file): a writer that finds the lock taken backs off and sleeps, so writers
+    /// queued in the gateway finish sooner than writers racing for the lock.
+    /// </summary>
+    public virtual bool OneWriterAtATime => false;
+
     /// <summary>Starts the transaction of a read-then-write step.</summary>
     public abstract DbTransaction BeginWrite(DbConnection connection);
 

@@ -20,6 +20,35 @@ internal sealed class GatewayDatabase
 
     public Dialect Dialect { get; }
 
+    /// <summary>Taken by a session for its writes when the dialect lets one writer at a time through.</summary>
+    internal SemaphoreSlim Writer { get; } = new(1, 1);
+
+    private readonly Lock batcherLock = new();
+    private WriteBatcher? batcher;
+
+    /// <summary>
+    /// Runs a short write step in a write transaction. With one writer at a time (SQLite) the steps of many
+    /// requests share transactions; otherwise the step gets a transaction of its own on <paramref name="db"/>,
+    /// with the database-wide write lock only when <paramref name="exclusive"/> (a step that is not must be
+    /// safe against concurrent writers by itself).
+    /// </summary>
+    public T Write<T>(DbSession db, bool exclusive, Func<DbSession, T> step)
+    {
+        if (!Dialect.OneWriterAtATime)
+        {
+            using var transaction = db.Begin(exclusive);
+            var result = step(db);
+            transaction.Commit();
+            return result;
+        }
+        lock (batcherLock)
+        {
+            ObjectDisposedException.ThrowIf(released, this);
+            batcher ??= new WriteBatcher(this);
+        }
+        return batcher.Run(step);
+    }
+
     /// <summary>Where the data lives: the full path of the SQLite file, or the PostgreSQL host and database (never the password).</summary>
     public string Path => Dialect.Description;
 
@@ -51,7 +80,12 @@ internal sealed class GatewayDatabase
     /// <summary>Closes every connection, so a later start (or a test's clean-up) finds the database free.</summary>
     public void Release()
     {
-        released = true;
+        lock (batcherLock)
+        {
+            released = true;
+            batcher?.Dispose();
+            batcher = null;
+        }
         while (idle.TryTake(out var connection))
             connection.Dispose();
         Dialect.Release();

@@ -10,7 +10,7 @@ namespace Gateway.Storage;
 /// </summary>
 internal sealed class PostgresDialect : Dialect
 {
-    private const int SchemaVersion = 2;
+    private const int SchemaVersion = 3;
     private readonly NpgsqlDataSource source;
     private readonly string description;
 
@@ -48,6 +48,10 @@ internal sealed class PostgresDialect : Dialect
         {
             foreach (var statement in PostgresSchema.Statements)
                 db.Execute(statement);
+            // Earlier schemas kept no bucket groups.
+            if (version > 0)
+                foreach (var board in db.Query("SELECT id FROM score_boards", r => r.GetInt64(0)))
+                    ScoreStore.RebuildBuckets(db, board);
             db.Execute("DELETE FROM gateway_schema");
             db.Execute("INSERT INTO gateway_schema (version) VALUES (@version)", ("@version", SchemaVersion));
         }

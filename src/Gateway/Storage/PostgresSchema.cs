@@ -132,16 +132,29 @@ internal static class PostgresSchema
         )
         """,
         """
+        CREATE TABLE IF NOT EXISTS score_bucket_groups (
+            board_id BIGINT NOT NULL REFERENCES score_boards(id) ON DELETE CASCADE,
+            grp BIGINT NOT NULL,
+            n BIGINT NOT NULL,
+            PRIMARY KEY (board_id, grp)
+        )
+        """,
+        """
         CREATE OR REPLACE FUNCTION scores_counted() RETURNS trigger LANGUAGE plpgsql AS $$
         BEGIN
             IF TG_OP IN ('DELETE', 'UPDATE') THEN
                 UPDATE score_buckets k SET n = k.n - 1 FROM score_boards b
                     WHERE b.id = OLD.board_id AND k.board_id = OLD.board_id AND k.bucket = (OLD.score - b.min_score) >> b.rank_shift;
+                UPDATE score_bucket_groups g SET n = g.n - 1 FROM score_boards b
+                    WHERE b.id = OLD.board_id AND g.board_id = OLD.board_id AND g.grp = (OLD.score - b.min_score) >> (b.rank_shift + 5);
             END IF;
             IF TG_OP IN ('INSERT', 'UPDATE') THEN
                 INSERT INTO score_buckets (board_id, bucket, n)
                     SELECT b.id, (NEW.score - b.min_score) >> b.rank_shift, 1 FROM score_boards b WHERE b.id = NEW.board_id
                     ON CONFLICT (board_id, bucket) DO UPDATE SET n = score_buckets.n + 1;
+                INSERT INTO score_bucket_groups (board_id, grp, n)
+                    SELECT b.id, (NEW.score - b.min_score) >> (b.rank_shift + 5), 1 FROM score_boards b WHERE b.id = NEW.board_id
+                    ON CONFLICT (board_id, grp) DO UPDATE SET n = score_bucket_groups.n + 1;
             END IF;
             IF TG_OP = 'INSERT' THEN
                 UPDATE score_boards SET entries = entries + 1 WHERE id = NEW.board_id;

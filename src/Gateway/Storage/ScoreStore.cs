@@ -15,11 +15,15 @@ internal enum Submission { Stored, Kept, Replayed }
 /// Score entries: one per player and board, holding the player's best score. Higher scores rank first;
 /// equal scores rank by who reached them first, then by entry. A rank is one more than the entries that
 /// beat the entry: triggers keep a count per bucket of scores (about a thousand buckets over the board's
-/// range), so a rank sums the buckets above and counts entries in its own bucket only.
+/// range) and per group of 32 buckets, so a rank sums the groups above, the buckets above in its own
+/// group and counts entries in its own bucket only.
 /// </summary>
 internal static class ScoreStore
 {
     private const string Columns = "s.id, s.user_id, u.nick, s.score, s.parameters, s.created_ms";
+
+    /// <summary>A group holds 2^GroupShift buckets.</summary>
+    private const int GroupShift = 5;
 
     public static BoardRow? FindBoard(DbSession db, long appId, string index) =>
         db.Single("SELECT id, board_index, unit, min_score, max_score, rank_shift FROM score_boards WHERE app_id = @app AND board_index = @index",
@@ -29,10 +33,15 @@ internal static class ScoreStore
     public static void RebuildBuckets(DbSession db, long boardId)
     {
         db.Execute("DELETE FROM score_buckets WHERE board_id = @board", ("@board", boardId));
+        db.Execute("DELETE FROM score_bucket_groups WHERE board_id = @board", ("@board", boardId));
         db.Execute("""
             INSERT INTO score_buckets (board_id, bucket, n)
             SELECT s.board_id, (s.score - b.min_score) >> b.rank_shift, COUNT(*) FROM scores s JOIN score_boards b ON b.id = s.board_id
             WHERE s.board_id = @board GROUP BY s.board_id, (s.score - b.min_score) >> b.rank_shift
+            """, ("@board", boardId));
+        db.Execute($"""
+            INSERT INTO score_bucket_groups (board_id, grp, n)
+            SELECT board_id, bucket >> {GroupShift}, SUM(n) FROM score_buckets WHERE board_id = @board GROUP BY board_id, bucket >> {GroupShift}
             """, ("@board", boardId));
     }
 
@@ -44,26 +53,29 @@ internal static class ScoreStore
     /// Keeps the better of the stored and the new score and notes the signature, so the same signed save
     /// cannot be played again. A score that is no new best only notes its signature.
     /// </summary>
-    public static Submission Submit(DbSession db, long boardId, long userId, long tokenId, string signatureDigest,
+    public static Submission Submit(GatewayDatabase database, DbSession db, long boardId, long userId, long tokenId, string signatureDigest,
         long score, long[] parameters, long nowMs)
     {
         var current = Best(db, boardId, userId);
         var maybeBest = current is null || score > current;
-        using var transaction = maybeBest ? db.Begin() : null;
-        var fresh = db.Execute("INSERT INTO score_signatures (token_id, hash_digest) VALUES (@token, @digest) ON CONFLICT DO NOTHING",
-            ("@token", tokenId), ("@digest", signatureDigest)) == 1;
-        if (!fresh)
-            return Submission.Replayed;
-        if (!maybeBest)
-            return Submission.Kept;
-        // The write lock is held from here: the condition on the update settles a race with another save.
-        var stored = db.Execute("""
-            INSERT INTO scores (board_id, user_id, score, parameters, created_ms) VALUES (@board, @user, @score, @params, @now)
-            ON CONFLICT (board_id, user_id) DO UPDATE SET score = excluded.score, parameters = excluded.parameters, created_ms = excluded.created_ms
-            WHERE excluded.score > scores.score
-            """, ("@board", boardId), ("@user", userId), ("@score", score), ("@params", JsonSerializer.Serialize(parameters)), ("@now", nowMs)) == 1;
-        transaction!.Commit();
-        return stored ? Submission.Stored : Submission.Kept;
+        var json = maybeBest ? JsonSerializer.Serialize(parameters) : "";
+        // A new best moves the rank counts, which concurrent transactions would lock in opposite orders.
+        return database.Write(db, exclusive: maybeBest, w =>
+        {
+            var fresh = w.Execute("INSERT INTO score_signatures (token_id, hash_digest) VALUES (@token, @digest) ON CONFLICT DO NOTHING",
+                ("@token", tokenId), ("@digest", signatureDigest)) == 1;
+            if (!fresh)
+                return Submission.Replayed;
+            if (!maybeBest)
+                return Submission.Kept;
+            // The condition on the update settles a race with another save of the same player.
+            var stored = w.Execute("""
+                INSERT INTO scores (board_id, user_id, score, parameters, created_ms) VALUES (@board, @user, @score, @params, @now)
+                ON CONFLICT (board_id, user_id) DO UPDATE SET score = excluded.score, parameters = excluded.parameters, created_ms = excluded.created_ms
+                WHERE excluded.score > scores.score
+                """, ("@board", boardId), ("@user", userId), ("@score", score), ("@params", json), ("@now", nowMs)) == 1;
+            return stored ? Submission.Stored : Submission.Kept;
+        });
     }
 
     public static ScoreRow? Player(DbSession db, BoardRow board, long userId)
@@ -74,11 +86,14 @@ internal static class ScoreStore
             return null;
         var bucket = (long)(((Int128)row.Score - board.MinScore) >> board.RankShift);
         var bucketTop = (long)Int128.Min(long.MaxValue, board.MinScore + ((Int128)(bucket + 1) << board.RankShift) - 1);
+        var group = bucket >> GroupShift;
         var better = Convert.ToInt64(db.Scalar("""
-            SELECT (SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board_id = @board AND bucket > @bucket)
+            SELECT (SELECT COALESCE(SUM(n), 0) FROM score_bucket_groups WHERE board_id = @board AND grp > @group)
+                 + (SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board_id = @board AND bucket > @bucket AND bucket < @groupEnd)
                  + (SELECT COUNT(*) FROM scores WHERE board_id = @board AND score > @score AND score <= @top)
                  + (SELECT COUNT(*) FROM scores WHERE board_id = @board AND score = @score AND (created_ms, id) < (@created, @id))
-            """, ("@board", board.Id), ("@bucket", bucket), ("@top", bucketTop), ("@score", row.Score), ("@created", row.CreatedMs), ("@id", row.RowId)));
+            """, ("@board", board.Id), ("@group", group), ("@bucket", bucket), ("@groupEnd", (group + 1) << GroupShift), ("@top", bucketTop),
+            ("@score", row.Score), ("@created", row.CreatedMs), ("@id", row.RowId)));
         return row with { Position = better + 1 };
     }
 
@@ -95,10 +110,10 @@ internal static class ScoreStore
         // The offset is walked in the board index alone; only the rows shown are joined with their players.
         var rows = db.Query($"""
             SELECT {Columns}, 0 FROM (
-                SELECT id FROM scores WHERE board_id = @board ORDER BY score DESC, created_ms, id LIMIT @count OFFSET @offset
+                SELECT id FROM scores WHERE board_id = @board ORDER BY score DESC, created_ms, id LIMIT {Limit(count)} OFFSET @offset
             ) page JOIN scores s ON s.id = page.id JOIN users u ON u.id = s.user_id
             ORDER BY s.score DESC, s.created_ms, s.id
-            """, Read, ("@board", boardId), ("@count", count), ("@offset", offset));
+            """, Read, ("@board", boardId), ("@offset", offset));
         return [.. rows.Select((row, i) => row with { Position = offset + i + 1 })];
     }
 
@@ -108,39 +123,47 @@ internal static class ScoreStore
     /// </summary>
     public static List<ScoreRow> Around(DbSession db, ScoreRow entry, long boardId, int before, int after)
     {
-        (string, object?)[] Key(int limit) =>
-            [("@board", boardId), ("@score", entry.Score), ("@created", entry.CreatedMs), ("@id", entry.RowId), ("@limit", limit)];
+        (string, object?)[] key = [("@board", boardId), ("@score", entry.Score), ("@created", entry.CreatedMs), ("@id", entry.RowId)];
         var above = before <= 0 ? [] : db.Query($"""
             SELECT * FROM (
                 SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
                 WHERE s.board_id = @board AND s.score = @score AND (s.created_ms, s.id) < (@created, @id)
-                ORDER BY s.created_ms DESC, s.id DESC LIMIT @limit) tied
+                ORDER BY s.created_ms DESC, s.id DESC LIMIT {Limit(before)}) tied
             UNION ALL
             SELECT * FROM (
                 SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
                 WHERE s.board_id = @board AND s.score > @score
-                ORDER BY s.score, s.created_ms DESC, s.id DESC LIMIT @limit) higher
-            """, Read, Key(before)).Take(before).Reverse();
+                ORDER BY s.score, s.created_ms DESC, s.id DESC LIMIT {Limit(before)}) higher
+            """, Read, key).Take(before).Reverse();
         var below = after <= 0 ? [] : db.Query($"""
             SELECT * FROM (
                 SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
                 WHERE s.board_id = @board AND s.score = @score AND (s.created_ms, s.id) > (@created, @id)
-                ORDER BY s.created_ms, s.id LIMIT @limit) tied
+                ORDER BY s.created_ms, s.id LIMIT {Limit(after)}) tied
             UNION ALL
             SELECT * FROM (
                 SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
                 WHERE s.board_id = @board AND s.score < @score
-                ORDER BY s.score DESC, s.created_ms, s.id LIMIT @limit) lower
-            """, Read, Key(after)).Take(after);
+                ORDER BY s.score DESC, s.created_ms, s.id LIMIT {Limit(after)}) lower
+            """, Read, key).Take(after);
         var rows = above.Append(entry).Concat(below).ToList();
         var first = entry.Position - rows.IndexOf(entry);
         return [.. rows.Select((row, i) => row with { Position = first + i })];
     }
 
+    /// <summary>
+    /// A row limit written into the statement: with the limit as a parameter the database plans for any
+    /// number of rows and a lookup costs several times more. Limits come from the application's settings
+    /// (a page size, a count of neighbours), so the statement texts stay few.
+    /// </summary>
+    private static string Limit(long count) => Math.Max(0, count).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private static long? Best(DbSession db, long boardId, long userId) =>
         db.Scalar("SELECT score FROM scores WHERE board_id = @board AND user_id = @user", ("@board", boardId), ("@user", userId)) as long?;
 
     private static ScoreRow Read(System.Data.Common.DbDataReader r) =>
-        new(r.GetInt64(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3),
-            JsonSerializer.Deserialize<long[]>(r.GetString(4)) ?? [], r.GetInt64(5), r.GetInt64(6));
+        new(r.GetInt64(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3), Parameters(r.GetString(4)), r.GetInt64(5), r.GetInt64(6));
+
+    // Most entries carry no parameters, stored as "[]".
+    private static long[] Parameters(string json) => json == "[]" ? [] : JsonSerializer.Deserialize<long[]>(json) ?? [];
 }

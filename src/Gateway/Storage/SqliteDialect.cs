@@ -6,7 +6,7 @@ namespace Gateway.Storage;
 /// <summary>One SQLite file in write-ahead-log mode; its write lock is the file's own.</summary>
 internal sealed class SqliteDialect : Dialect
 {
-    private const int SchemaVersion = 2;
+    private const int SchemaVersion = 3;
     private const int ConfigMemStatus = 9;
 
     static SqliteDialect()
@@ -36,6 +36,8 @@ internal sealed class SqliteDialect : Dialect
     public override string Description => path;
 
     public override bool PrepareCommands => true;
+
+    public override bool OneWriterAtATime => true;
 
     public override DbConnection Connect()
     {
@@ -80,7 +82,7 @@ internal sealed class SqliteDialect : Dialect
             for (var from = version; from < SchemaVersion; from++)
                 db.Execute(SqliteSchema.Upgrades[from]);
         db.Execute(SqliteSchema.Text);
-        if (version is > 0 and < 2)
+        if (version is > 0 and < 3)
             foreach (var board in db.Query("SELECT id FROM score_boards", r => r.GetInt64(0)))
                 ScoreStore.RebuildBuckets(db, board);
         db.Execute($"PRAGMA user_version={SchemaVersion};");

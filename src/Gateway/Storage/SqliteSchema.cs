@@ -106,18 +106,29 @@ internal static class SqliteSchema
             n INTEGER NOT NULL,
             PRIMARY KEY (board_id, bucket)
         ) WITHOUT ROWID;
+        CREATE TABLE IF NOT EXISTS score_bucket_groups (
+            board_id INTEGER NOT NULL REFERENCES score_boards(id) ON DELETE CASCADE,
+            grp INTEGER NOT NULL,
+            n INTEGER NOT NULL,
+            PRIMARY KEY (board_id, grp)
+        ) WITHOUT ROWID;
         CREATE TRIGGER IF NOT EXISTS scores_added AFTER INSERT ON scores
         BEGIN
             UPDATE score_boards SET entries = entries + 1 WHERE id = new.board_id;
             INSERT INTO score_buckets (board_id, bucket, n)
                 SELECT id, (new.score - min_score) >> rank_shift, 1 FROM score_boards WHERE id = new.board_id
                 ON CONFLICT (board_id, bucket) DO UPDATE SET n = n + 1;
+            INSERT INTO score_bucket_groups (board_id, grp, n)
+                SELECT id, (new.score - min_score) >> (rank_shift + 5), 1 FROM score_boards WHERE id = new.board_id
+                ON CONFLICT (board_id, grp) DO UPDATE SET n = n + 1;
         END;
         CREATE TRIGGER IF NOT EXISTS scores_removed AFTER DELETE ON scores
         BEGIN
             UPDATE score_boards SET entries = entries - 1 WHERE id = old.board_id;
             UPDATE score_buckets SET n = n - 1 WHERE board_id = old.board_id
                 AND bucket = (SELECT (old.score - min_score) >> rank_shift FROM score_boards WHERE id = old.board_id);
+            UPDATE score_bucket_groups SET n = n - 1 WHERE board_id = old.board_id
+                AND grp = (SELECT (old.score - min_score) >> (rank_shift + 5) FROM score_boards WHERE id = old.board_id);
         END;
         CREATE TRIGGER IF NOT EXISTS scores_moved AFTER UPDATE OF score ON scores
         BEGIN
@@ -126,6 +137,11 @@ internal static class SqliteSchema
             INSERT INTO score_buckets (board_id, bucket, n)
                 SELECT id, (new.score - min_score) >> rank_shift, 1 FROM score_boards WHERE id = new.board_id
                 ON CONFLICT (board_id, bucket) DO UPDATE SET n = n + 1;
+            UPDATE score_bucket_groups SET n = n - 1 WHERE board_id = old.board_id
+                AND grp = (SELECT (old.score - min_score) >> (rank_shift + 5) FROM score_boards WHERE id = old.board_id);
+            INSERT INTO score_bucket_groups (board_id, grp, n)
+                SELECT id, (new.score - min_score) >> (rank_shift + 5), 1 FROM score_boards WHERE id = new.board_id
+                ON CONFLICT (board_id, grp) DO UPDATE SET n = n + 1;
         END;
         CREATE INDEX IF NOT EXISTS tokens_expiry ON tokens (expires_ms);
         CREATE INDEX IF NOT EXISTS tokens_login ON tokens (login_address, login_ms);
@@ -158,6 +174,12 @@ internal static class SqliteSchema
             UPDATE score_boards SET entries = (SELECT COUNT(*) FROM scores WHERE board_id = score_boards.id);
             ALTER TABLE score_boards ADD COLUMN rank_shift INTEGER NOT NULL DEFAULT 21;
             ALTER TABLE tokens ADD COLUMN login_address TEXT;
+            """,
+        // The triggers also count bucket groups now; the schema text creates them anew.
+        [2] = """
+            DROP TRIGGER IF EXISTS scores_added;
+            DROP TRIGGER IF EXISTS scores_removed;
+            DROP TRIGGER IF EXISTS scores_moved;
             """,
     };
 }
