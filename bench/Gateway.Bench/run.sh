@@ -3,6 +3,8 @@
 # load client to others; every round runs the four targets one after another, so the runs interleave.
 # Loopback only; each run lasts SECONDS_PER_RUN. Prints one line per run, then median and range.
 #   SERVER_CORES=10,11 CLIENT_CORES=12-14 ROUNDS=5 SECONDS_PER_RUN=5 ENTRIES=100000 bench/Gateway.Bench/run.sh
+# DB=postgres runs the gateway on a throwaway PostgreSQL cluster (Debian's postgresql package; initdb and
+# pg_ctl run as the postgres user when this runs as root), started on PG_CORES in a temporary folder.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -14,6 +16,9 @@ ENTRIES=${ENTRIES:-100000}
 CLIENTS=${CLIENTS:-64}
 GATEWAY_PORT=${GATEWAY_PORT:-5391}
 MINIMAL_PORT=${MINIMAL_PORT:-5392}
+PG_PORT=${PG_PORT:-5393}
+PG_CORES=${PG_CORES:-8,9}
+DB=${DB:-sqlite}
 RUNS=${RUNS:-"minimal:status gateway:status gateway:list gateway:save"}
 
 dotnet build -c Release -v q -nologo src/Gateway >/dev/null
@@ -23,18 +28,35 @@ bench_dll=bench/Gateway.Bench/bin/Release/net10.0/Gateway.Bench.dll
 
 work="$(mktemp -d)"
 pids=()
+pg_stop=""
 cleanup() {
   for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; done
+  if [ -n "$pg_stop" ]; then eval "$pg_stop" >/dev/null 2>&1 || true; fi
   rm -rf "$work"
 }
 trap cleanup EXIT
 
-taskset -c "$SERVER_CORES" dotnet "$gateway_dll" --urls "http://127.0.0.1:$GATEWAY_PORT" --db "$work/gateway.db" \
+database="$work/gateway.db"
+if [ "$DB" = postgres ]; then
+  pg_bin="$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -1)"
+  [ -x "$pg_bin/initdb" ] || { echo "DB=postgres needs PostgreSQL's server programs (Debian: apt-get install postgresql)." >&2; exit 1; }
+  as_pg=""
+  if [ "$(id -u)" = 0 ]; then chown postgres:postgres "$work"; as_pg="runuser -u postgres --"; fi
+  $as_pg "$pg_bin/initdb" -D "$work/pg" -U postgres --auth=trust -E UTF8 --no-sync >/dev/null
+  taskset -c "$PG_CORES" $as_pg "$pg_bin/pg_ctl" -D "$work/pg" -l "$work/pg.log" -w \
+    -o "-p $PG_PORT -k $work -c listen_addresses=127.0.0.1 -c max_connections=300 -c synchronous_commit=off" start >/dev/null || { cat "$work/pg.log" >&2; exit 1; }
+  pg_stop="$as_pg '$pg_bin/pg_ctl' -D '$work/pg' -m fast -w stop"
+  $as_pg "$pg_bin/psql" -h 127.0.0.1 -p "$PG_PORT" -U postgres -q -c "CREATE DATABASE kartio" >/dev/null
+  database="Host=127.0.0.1;Port=$PG_PORT;Username=postgres;Database=kartio"
+fi
+
+taskset -c "$SERVER_CORES" dotnet "$gateway_dll" --urls "http://127.0.0.1:$GATEWAY_PORT" --db "$database" \
   --seed-scores "$ENTRIES" >"$work/gateway.log" 2>&1 &
 gateway_pid=$!; pids+=("$gateway_pid")
 taskset -c "$SERVER_CORES" dotnet "$bench_dll" minimal "http://127.0.0.1:$MINIMAL_PORT" >"$work/minimal.log" 2>&1 &
 minimal_pid=$!; pids+=("$minimal_pid")
-for _ in $(seq 300); do
+for _ in $(seq 1500); do
+  kill -0 "$gateway_pid" 2>/dev/null || { echo "The gateway stopped:" >&2; cat "$work/gateway.log" >&2; exit 1; }
   curl -fs "http://127.0.0.1:$GATEWAY_PORT/health/ready" >/dev/null 2>&1 && \
     curl -fs -X POST -d '{}' "http://127.0.0.1:$MINIMAL_PORT/rest/ServerStatus/amfJson" >/dev/null 2>&1 && break
   sleep 0.2

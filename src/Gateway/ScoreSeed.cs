@@ -24,6 +24,9 @@ internal static class ScoreSeed
         var range = board.MaxScore - board.MinScore + 1;
 
         using var transaction = db.Begin();
+        var bulk = database.Dialect.BulkLoadSql;
+        if (bulk is not null)
+            db.Scalar(bulk);
         db.Batch("INSERT INTO users (nick, password_hash, gender, roles) VALUES (@nick, @hash, '', 'player') ON CONFLICT DO NOTHING",
             ["@nick", "@hash"], Enumerable.Range(1, options.SeedScores).Select(i => new object?[] { $"player{i}", hash }));
         db.Batch("""
@@ -32,7 +35,15 @@ internal static class ScoreSeed
             ON CONFLICT DO NOTHING
             """, ["@board", "@score", "@created", "@nick"], Enumerable.Range(1, options.SeedScores).Select(i =>
             new object?[] { board.Id, board.MinScore + (long)(Mix((ulong)i) % (ulong)range), nowMs - i, $"player{i}" }));
+        if (bulk is not null)
+        {
+            db.Execute("UPDATE score_boards SET entries = (SELECT COUNT(*) FROM scores WHERE board_id = @board) WHERE id = @board", ("@board", board.Id));
+            ScoreStore.RebuildBuckets(db, board.Id);
+        }
         transaction.Commit();
+        // The planner's figures would still describe the empty tables until the next automatic analysis.
+        if (bulk is not null)
+            db.Execute("ANALYZE");
     }
 
     private static ulong Mix(ulong z)

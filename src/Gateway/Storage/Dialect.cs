@@ -25,6 +25,9 @@ internal abstract class Dialect
     /// <summary>A statement run first in every write transaction to take the write lock, if the transaction alone does not.</summary>
     public virtual string? WriteLockSql => null;
 
+    /// <summary>Run in a transaction that loads many scores, to leave the rank counts to a recount at its end.</summary>
+    public virtual string? BulkLoadSql => null;
+
     public abstract void EnsureCreated(GatewayDatabase database);
 
     public virtual void Release()

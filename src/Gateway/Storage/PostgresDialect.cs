@@ -32,6 +32,8 @@ internal sealed class PostgresDialect : Dialect
 
     public override string? WriteLockSql => "SELECT pg_advisory_xact_lock(5151)";
 
+    public override string? BulkLoadSql => "SELECT set_config('kartio.bulk_load', 'on', true)";
+
     public override DbConnection Connect() => source.OpenConnection();
 
     public override DbTransaction BeginWrite(DbConnection connection) => ((NpgsqlConnection)connection).BeginTransaction();

@@ -142,6 +142,11 @@ internal static class PostgresSchema
         """
         CREATE OR REPLACE FUNCTION scores_counted() RETURNS trigger LANGUAGE plpgsql AS $$
         BEGIN
+            -- A bulk load counts the board afresh once it is done: counting row by row would update the same
+            -- few rows many thousand times in one transaction, each time slower.
+            IF current_setting('kartio.bulk_load', true) = 'on' THEN
+                RETURN NULL;
+            END IF;
             IF TG_OP IN ('DELETE', 'UPDATE') THEN
                 UPDATE score_buckets k SET n = k.n - 1 FROM score_boards b
                     WHERE b.id = OLD.board_id AND k.board_id = OLD.board_id AND k.bucket = (OLD.score - b.min_score) >> b.rank_shift;
