@@ -5,7 +5,7 @@ namespace Gateway.Tests;
 
 public sealed class AvatarTests(GatewayFixture gateway) : IClassFixture<GatewayFixture>
 {
-    [Theory]
+    [GatewayTheory]
     [InlineData("small", 128)]
     [InlineData("middle", 512)]
     [InlineData("big", 1024)]
@@ -17,7 +17,7 @@ public sealed class AvatarTests(GatewayFixture gateway) : IClassFixture<GatewayF
         Assert.Equal((edge, edge), (width, height));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Layers_differ_as_their_names_say()
     {
         const string path = "rest/Avatar/avatar/2?type=png&size=small&var=";
@@ -35,7 +35,7 @@ public sealed class AvatarTests(GatewayFixture gateway) : IClassFixture<GatewayF
         Assert.Equal(back[((40 * 128) + 64) * 4], web[((40 * 128) + 64) * 4]);
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task An_id_always_gets_the_same_avatar_and_other_ids_get_others()
     {
         var first = await Bytes("rest/Avatar/avatar/1?type=png&size=small&var=editor");
@@ -46,7 +46,7 @@ public sealed class AvatarTests(GatewayFixture gateway) : IClassFixture<GatewayF
         Assert.NotEqual(first, other);
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Without_an_id_the_avatar_is_that_of_the_latest_login_from_the_same_address_and_unknown_users_are_not_found()
     {
         var (token, _) = await gateway.Client.PlayerAsync("tester");

@@ -43,7 +43,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
         { "SQL in switch token", "rest/Token/amfJson", Env("updateSwitchUserTokens", $$"""{"token":"{token}","clientIdHash":1,"switchUserTokens":["{{Sql}}"]}"""), HttpStatusCode.OK, "OK" },
     };
 
-    [Theory]
+    [GatewayTheory]
     [MemberData(nameof(Cases))]
     public async Task Bad_input_gets_a_clear_refusal_and_changes_no_row(string name, string path, string body, HttpStatusCode expected, string? status)
     {
@@ -75,7 +75,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
         { "lone surrogate in a state", "rest/AppState/amfJson", Env("saveAppState", """{"token":"{token}","slotNumber":0,"metaData":"\ud83d","data":[]}""") },
     };
 
-    [Theory]
+    [GatewayTheory]
     [MemberData(nameof(BrokenText))]
     public async Task Text_that_is_not_valid_Unicode_gets_a_4xx_or_a_refusal_never_a_500(string name, string path, string body)
     {
@@ -96,7 +96,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
         Assert.Equal(before, DatabaseSnapshot.Take(gateway.DatabasePath));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Each_body_of_a_request_gets_its_own_answer_and_a_failing_one_hides_nothing()
     {
         var (token, _) = await gateway.Client.PlayerAsync();
@@ -134,7 +134,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
         return [.. output];
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_body_over_one_MiB_is_refused_before_it_is_read()
     {
         var (token, _) = await gateway.Client.CreateTokenAsync();
@@ -146,7 +146,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, code);
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Text_with_SQL_metacharacters_is_stored_and_returned_verbatim()
     {
         var (token, _) = await gateway.Client.PlayerAsync();
@@ -162,7 +162,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
         Assert.Equal(users, DatabaseSnapshot.Count(gateway.DatabasePath, "users"));
     }
 
-    [Theory]
+    [GatewayTheory]
     [InlineData("GET", "rest/Token/amfJson", HttpStatusCode.MethodNotAllowed)]
     [InlineData("POST", "rest/Avatar/avatar", HttpStatusCode.MethodNotAllowed)]
     [InlineData("POST", "rest/Token", HttpStatusCode.NotFound)]

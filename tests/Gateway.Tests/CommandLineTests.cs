@@ -1,3 +1,4 @@
+using Gateway.Tests.Support;
 namespace Gateway.Tests;
 
 public sealed class CommandLineTests
@@ -5,7 +6,7 @@ public sealed class CommandLineTests
     private static CommandLine.Result Parse(string[] args, Dictionary<string, string>? environment = null) =>
         CommandLine.Parse(args, name => environment?.GetValueOrDefault(name));
 
-    [Fact]
+    [GatewayFact]
     public void Options_and_their_defaults()
     {
         var defaults = Parse([]).Options;
@@ -21,7 +22,7 @@ public sealed class CommandLineTests
         Assert.Equal(("s3", -1, "pw"), (result.Options.Demo.SigningSecret, result.Options.Demo.CounterConstant, result.Options.Demo.Password));
     }
 
-    [Fact]
+    [GatewayFact]
     public void The_environment_supplies_secrets_and_the_command_line_wins()
     {
         var environment = new Dictionary<string, string>
@@ -37,7 +38,7 @@ public sealed class CommandLineTests
         static (string?, int?, string?) Demo(CommandLine.Result r) => (r.Options.Demo.SigningSecret, r.Options.Demo.CounterConstant, r.Options.Demo.Password);
     }
 
-    [Theory]
+    [GatewayTheory]
     [InlineData("--bogus")]
     [InlineData("--db")]
     [InlineData("--counter-constant", "12x")]
@@ -51,7 +52,7 @@ public sealed class CommandLineTests
         Assert.NotNull(Parse(args).Error);
     }
 
-    [Fact]
+    [GatewayFact]
     public void A_misspelt_option_is_an_error_that_suggests_the_right_one()
     {
         var result = Parse(["--sceed-demo", "--urls=http://127.0.0.1:0"]);
@@ -64,7 +65,7 @@ public sealed class CommandLineTests
         Assert.Contains("--seed-demo", output.ToString().Split("Did you mean")[1]);
     }
 
-    [Fact]
+    [GatewayFact]
     public void Seeding_scores_and_a_start_fault_imply_what_they_need()
     {
         var options = Parse(["--seed-scores=1000", "--fault", "500"]).Options;
@@ -73,7 +74,7 @@ public sealed class CommandLineTests
         Assert.False(Parse([]).Options.FaultInjection);
     }
 
-    [Fact]
+    [GatewayFact]
     public void Help_is_recognised()
     {
         Assert.True(Parse(["--help"]).Help);

@@ -10,7 +10,7 @@ public sealed class HostingTests(GatewayFixture gateway) : IClassFixture<Gateway
 {
     private static readonly string Status = GatewayClient.Envelope("getServerStatus", """{"token":""}""");
 
-    [Fact]
+    [GatewayFact]
     public async Task Live_answers_while_the_process_runs_and_ready_only_while_the_database_answers()
     {
         var options = gateway.Options(seed: false);
@@ -31,7 +31,7 @@ public sealed class HostingTests(GatewayFixture gateway) : IClassFixture<Gateway
         Assert.Equal(HttpStatusCode.OK, (await new GatewayClient(server.BaseAddress).PostAsync("rest/ServerStatus/amfJson", Status)).Status);
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Each_request_gets_one_log_line_with_service_operation_status_and_duration()
     {
         var (token, _) = await gateway.Client.CreateTokenAsync();
@@ -43,7 +43,7 @@ public sealed class HostingTests(GatewayFixture gateway) : IClassFixture<Gateway
         Assert.Matches(@"^POST /rest/Token/amfJson 200 Token getStatus alive token=.{4}…\(43\) [0-9.]+ms$", line);
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task SIGTERM_lets_a_request_in_flight_finish_and_closes_the_database()
     {
         if (OperatingSystem.IsWindows())

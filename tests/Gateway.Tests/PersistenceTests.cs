@@ -11,7 +11,7 @@ public sealed class PersistenceTests : IAsyncLifetime
 
     public Task DisposeAsync() => gateway.DisposeAsync();
 
-    [Fact]
+    [GatewayFact]
     public async Task Tokens_logins_slots_scores_and_counters_survive_a_restart()
     {
         var (token, ticket) = await gateway.Client.PlayerAsync();
@@ -36,7 +36,7 @@ public sealed class PersistenceTests : IAsyncLifetime
         Assert.Equal("once-per-session", again.GetProperty("code").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Seeding_again_keeps_scores_and_users_and_takes_a_new_secret()
     {
         var (token, _) = await gateway.Client.PlayerAsync();
@@ -56,7 +56,7 @@ public sealed class PersistenceTests : IAsyncLifetime
         Assert.Equal("OK", (await client.CallAsync("Score", "saveScore", GatewayClient.SignedScore(token, "memory", 13, secret: "rotated-secret"))).GetProperty("status").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Dead_tokens_with_their_counter_sessions_and_expired_switch_tokens_are_purged_at_start()
     {
         var (kept, _) = await gateway.Client.PlayerAsync();
@@ -80,7 +80,7 @@ public sealed class PersistenceTests : IAsyncLifetime
         Assert.Equal("dead", (await gateway.Client.CallAsync("Token", "getStatus", $$"""{"token":"{{kept}}"}""")).GetProperty("tokenStatus").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_new_database_folder_is_readable_by_its_owner_only()
     {
         if (OperatingSystem.IsWindows())

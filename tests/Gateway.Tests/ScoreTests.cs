@@ -7,7 +7,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
 {
     private GatewayClient Client => gateway.Client;
 
-    [Fact]
+    [GatewayFact]
     public async Task A_correctly_signed_score_is_stored_with_its_parameters()
     {
         var (token, _) = await Client.PlayerAsync("tester");
@@ -25,7 +25,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(gateway.Clock.GetUtcNow().ToUnixTimeMilliseconds(), item.GetProperty("created").GetInt64());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task The_signature_is_checked_over_the_text_as_sent_with_the_clients_own_escapes()
     {
         var (token, _) = await Client.PlayerAsync("tester");
@@ -48,7 +48,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         { "signature not last", signed => signed.Replace("{\"index\":\"memory\",", "{").Replace("}}", "},\"index\":\"memory\"}") },
     };
 
-    [Theory]
+    [GatewayTheory]
     [MemberData(nameof(Tampered))]
     public async Task A_score_that_does_not_match_its_signature_is_refused_and_not_stored(string change, Func<string, string> tamper)
     {
@@ -61,7 +61,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(before, DatabaseSnapshot.Count(gateway.DatabasePath, "scores"));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Scores_signed_with_another_secret_or_token_or_for_an_anonymous_token_are_refused()
     {
         var (player, _) = await Client.PlayerAsync("demo2");
@@ -75,7 +75,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("ERROR", (await Save(GatewayClient.SignedScore(player, "no-such-board", 5))).GetProperty("status").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_signed_save_counts_once_and_a_replay_is_refused()
     {
         var (token, _) = await Client.PlayerAsync("demo2");
@@ -89,7 +89,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     }
 
     /// <summary>Token age is 0 at the fixed test clock, so stamps are compared with the 12-hour tolerance alone.</summary>
-    [Theory]
+    [GatewayTheory]
     [InlineData(0L, 0L, "OK")]
     [InlineData(0L, 43_200_000L, "OK")]
     [InlineData(1_000_000L, 0L, "OK")]
@@ -108,7 +108,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(expected, answer.GetProperty("status").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_stamp_must_grow_with_the_tokens_age()
     {
         var (token, _) = await Client.PlayerAsync("tester");
@@ -118,7 +118,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("OK", (await Save(GatewayClient.SignedScore(token, "memory", 3, ts: (long)TimeSpan.FromHours(20).TotalMilliseconds))).GetProperty("status").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_player_keeps_one_entry_with_the_best_score()
     {
         var (token, _) = await Client.PlayerAsync("demo");
@@ -135,7 +135,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(better.GetProperty("scoreItem").GetProperty("rowId").GetInt64(), own.GetProperty("scoreItem").GetProperty("rowId").GetInt64());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task The_list_pages_from_zero_and_shows_the_entries_around_the_player()
     {
         // Twelve players on a fresh board: user i scores i * 10, so rank = 13 - i.
@@ -167,7 +167,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("ERROR", (await Client.CallAsync("Score", "getScoreList", $$"""{"token":"{{anonymous}}","index":"{{board}}","page":-1}""")).GetProperty("status").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Ranks_and_neighbours_are_exact_with_ties_and_scores_on_bucket_edges()
     {
         // Equal scores rank by who got there first (the clock moves between some saves), then by entry.
@@ -202,7 +202,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         }
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task The_board_description_and_a_missing_own_entry()
     {
         var (token, _) = await Client.PlayerAsync("tester");

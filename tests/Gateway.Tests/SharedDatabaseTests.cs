@@ -12,7 +12,7 @@ public sealed class SharedDatabaseTests : IAsyncLifetime
 
     public Task DisposeAsync() => gateway.DisposeAsync();
 
-    [Fact]
+    [GatewayFact]
     public async Task Concurrent_saves_through_two_gateways_lose_nothing_and_rank_exactly()
     {
         const int players = 12, savesEach = 20;

@@ -6,7 +6,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
 {
     private GatewayClient Client => gateway.Client;
 
-    [Fact]
+    [GatewayFact]
     public async Task CreateToken_issues_a_fresh_unguessable_token_and_ticket_per_call()
     {
         var first = await Client.CreateTokenAsync();
@@ -18,7 +18,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("alive", (await Status(first.Token)));
     }
 
-    [Theory]
+    [GatewayTheory]
     [InlineData("00000000-0000-0000-0000-000000000000")]
     [InlineData("")]
     public async Task CreateToken_for_an_unknown_application_answers_without_flashvars(string uuid)
@@ -30,7 +30,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("ERROR", answer.GetProperty("status").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_killed_token_is_dead_and_a_second_kill_has_nothing_to_do()
     {
         var (token, _) = await Client.CreateTokenAsync();
@@ -41,7 +41,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("ERROR", await Client.LoginAsync(token));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_token_dies_when_its_lifetime_is_over()
     {
         var (token, _) = await Client.CreateTokenAsync();
@@ -53,7 +53,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("noaction", await Kill(token));
     }
 
-    [Theory]
+    [GatewayTheory]
     [InlineData("demo", GatewayFixture.Password, "OK")]
     [InlineData("DEMO", GatewayFixture.Password, "OK")]
     [InlineData("demo", "wrong-password", "fail")]
@@ -68,7 +68,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(expected == "OK" ? "logged" : "alive", await Status(token));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_failed_login_ends_the_earlier_login_on_that_token()
     {
         var (token, _) = await Client.PlayerAsync();
@@ -78,7 +78,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("alive", await Status(token));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Login_on_an_unknown_token_is_refused_with_ERROR()
     {
         Assert.Equal("ERROR", await Client.LoginAsync("not-a-token"));
@@ -100,7 +100,7 @@ public sealed class LoginThrottleTests : IAsyncLifetime
 
     public Task DisposeAsync() => gateway.DisposeAsync();
 
-    [Fact]
+    [GatewayFact]
     public async Task Wrong_passwords_lock_the_account_for_a_doubling_while_then_the_right_one_works_again()
     {
         var client = gateway.Client;
@@ -120,7 +120,7 @@ public sealed class LoginThrottleTests : IAsyncLifetime
         Assert.Equal("OK", await client.LoginAsync(token, "demo"));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Guesses_from_one_address_over_many_nicknames_lock_the_address()
     {
         var options = gateway.Options();
@@ -138,7 +138,7 @@ public sealed class LoginThrottleTests : IAsyncLifetime
         Assert.Equal("OK", await client.LoginAsync(token, "demo"));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task One_request_gets_one_password_check()
     {
         var (token, _) = await gateway.Client.CreateTokenAsync();

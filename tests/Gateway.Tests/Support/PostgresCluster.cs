@@ -19,6 +19,27 @@ public static class PostgresCluster
 
     public static bool Wanted => string.Equals(Environment.GetEnvironmentVariable(Switch), "postgres", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// Why the suite cannot run on PostgreSQL here although it was asked to (no server programs, or no
+    /// postgres user to run them as root); null when it can, or when it was not asked to.
+    /// </summary>
+    public static string? Unavailable { get; } = Wanted ? Check() : null;
+
+    private static string? Check()
+    {
+        if (ServerPrograms() is null)
+            return $"{Switch}=postgres, but no PostgreSQL server programs (initdb, pg_ctl) were found under /usr/lib/postgresql: "
+                + "the gateway suite on PostgreSQL is skipped (Debian: apt-get install postgresql).";
+        if (Environment.UserName == "root" && !File.ReadLines("/etc/passwd").Any(line => line.StartsWith("postgres:", StringComparison.Ordinal)))
+            return $"{Switch}=postgres as root, but there is no postgres user to run the server as: the gateway suite on PostgreSQL is skipped.";
+        return null;
+    }
+
+    private static string? ServerPrograms() =>
+        Directory.Exists("/usr/lib/postgresql")
+            ? Directory.GetDirectories("/usr/lib/postgresql").Select(v => Path.Combine(v, "bin")).Where(b => File.Exists(Path.Combine(b, "initdb"))).Order().LastOrDefault()
+            : null;
+
     /// <summary>A new, empty database on the cluster; its connection string.</summary>
     public static string NewDatabase()
     {
@@ -35,9 +56,7 @@ public static class PostgresCluster
 
     private static string Start()
     {
-        var bin = Directory.Exists("/usr/lib/postgresql")
-            ? Directory.GetDirectories("/usr/lib/postgresql").Select(v => Path.Combine(v, "bin")).Where(b => File.Exists(Path.Combine(b, "initdb"))).Order().LastOrDefault()
-            : null;
+        var bin = ServerPrograms();
         if (bin is null)
             throw new InvalidOperationException($"{Switch}=postgres, but no PostgreSQL server programs were found (Debian: apt-get install postgresql).");
 
