@@ -120,14 +120,25 @@ internal sealed class DbSession : IDisposable
     {
         var command = connection.Command(sql);
         command.Transaction = transaction;
-        command.Parameters.Clear();
-        foreach (var (name, value) in parameters)
+        // A kept command keeps its parameters, and only their values change: a prepared statement on the
+        // server stays bound to the parameter objects it was prepared with.
+        var same = command.Parameters.Count == parameters.Length;
+        for (var i = 0; same && i < parameters.Length; i++)
+            same = command.Parameters[i].ParameterName == parameters[i].Name;
+        if (!same)
         {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
+            command.Parameters.Clear();
+            foreach (var (name, _) in parameters)
+            {
+                var parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                command.Parameters.Add(parameter);
+            }
+        }
+        for (var i = 0; i < parameters.Length; i++)
+        {
             // Flags are stored as 0 and 1 in both databases.
-            parameter.Value = value switch { null => DBNull.Value, bool flag => flag ? 1 : 0, _ => value };
-            command.Parameters.Add(parameter);
+            command.Parameters[i].Value = parameters[i].Value switch { null => DBNull.Value, bool flag => flag ? 1 : 0, var value => value };
         }
         return command;
     }

@@ -19,6 +19,10 @@ internal sealed class PostgresDialect : Dialect
         var builder = new NpgsqlConnectionStringBuilder(connectionString.StartsWith("postgres", StringComparison.OrdinalIgnoreCase)
             ? FromUrl(connectionString) : connectionString);
         description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}";
+        // The gateway runs the same few statements all the time, so the server keeps them planned (unless
+        // the connection string sets Max Auto Prepare itself).
+        if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase))
+            builder.MaxAutoPrepare = 64;
         source = NpgsqlDataSource.Create(builder);
     }
 
