@@ -41,12 +41,13 @@ internal sealed class GatewayDatabase
             transaction.Commit();
             return result;
         }
+        WriteBatcher writes;
         lock (batcherLock)
         {
             ObjectDisposedException.ThrowIf(released, this);
-            batcher ??= new WriteBatcher(this);
+            writes = batcher ??= new WriteBatcher(this);
         }
-        return batcher.Run(step);
+        return writes.Run(step);
     }
 
     /// <summary>Where the data lives: the full path of the SQLite file, or the PostgreSQL host and database (never the password).</summary>
