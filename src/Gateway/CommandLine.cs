@@ -18,7 +18,7 @@ internal static class CommandLine
         };
         var db = new Option<string>("--db")
         {
-            Description = "SQLite file (default: Kartio/gateway.db in the user's data folder)",
+            Description = "SQLite file (default: Kartio/gateway.db in the user's data folder), or a PostgreSQL connection string (Host=…;Database=…) or postgres:// address",
             DefaultValueFactory = _ => GatewayOptions.DefaultDatabasePath(),
         };
         var seedDemo = new Option<bool>("--seed-demo") { Description = "create or refresh the demo application and the demo users" };
