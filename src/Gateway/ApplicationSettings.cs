@@ -30,11 +30,17 @@ internal sealed class ScoreBoardSettings
     public List<BoardSettings> Boards { get; set; } = [];
 }
 
-/// <summary>One score board: its key and the unit its scores are counted in.</summary>
+/// <summary>One score board: its key, the unit its scores are counted in and the scores it takes.</summary>
 internal sealed class BoardSettings
 {
     public string Index { get; set; } = "";
     public string Unit { get; set; } = "";
+
+    /// <summary>Lowest score the board takes; lower ones are refused.</summary>
+    public long MinScore { get; set; }
+
+    /// <summary>Highest score the board takes, so a forged huge score cannot take first place for good.</summary>
+    public long MaxScore { get; set; } = int.MaxValue;
 }
 
 /// <summary>Which counters exist and which of them may grow more than once per session.</summary>

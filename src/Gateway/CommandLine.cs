@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Gateway;
@@ -5,92 +7,97 @@ namespace Gateway;
 /// <summary>Turns the command line and the environment into <see cref="GatewayOptions"/>.</summary>
 internal static class CommandLine
 {
-    public const string Usage = """
-        Kartio local gateway
-
-          --urls <url>              address to listen on (default http://127.0.0.1:5080; port 0 picks a free one)
-          --db <path>               SQLite file (default: Kartio/gateway.db in the user's data folder)
-          --seed-demo               create or refresh the demo application and the demo users
-          --secret <text>           demo signing secret           (or KARTIO_SIGNING_SECRET)
-          --counter-constant <n>    demo counter constant, decimal or 0x hex (or KARTIO_COUNTER_CONSTANT)
-          --demo-password <text>    password of the demo users    (or KARTIO_DEMO_PASSWORD)
-          --fault <mode>            fault for every request: 500 (any 400-599), refuse, delay/<ms>,
-                                    truncate, malformed, empty
-          --help                    this text
-
-        Secrets given on the command line are visible to other local users; prefer the environment.
-        """;
-
-    public sealed record Result(GatewayOptions Options, bool Help, string? Error);
+    public sealed record Result(GatewayOptions Options, ParseResult Parsed, bool Help, string? Error);
 
     public static Result Parse(IReadOnlyList<string> args, Func<string, string?> environment)
     {
+        var urls = new Option<string>("--urls", "--url")
+        {
+            Description = "address to listen on; port 0 picks a free one",
+            DefaultValueFactory = _ => "http://127.0.0.1:5080",
+        };
+        var db = new Option<string>("--db")
+        {
+            Description = "SQLite file (default: Kartio/gateway.db in the user's data folder), or a PostgreSQL connection string (Host=…;Database=…) or postgres:// address",
+            DefaultValueFactory = _ => GatewayOptions.DefaultDatabasePath(),
+        };
+        var seedDemo = new Option<bool>("--seed-demo") { Description = "create or refresh the demo application and the demo users" };
+        var seedScores = new Option<int>("--seed-scores")
+        {
+            Description = "put N players with scores on the demo board \"memory\" (for load runs; implies --seed-demo)",
+            HelpName = "N",
+        };
+        seedScores.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 0)
+                r.AddError("--seed-scores must be 0 or more.");
+        });
+        var secret = new Option<string?>("--secret")
+        {
+            Description = "demo signing secret (or KARTIO_SIGNING_SECRET)",
+            DefaultValueFactory = _ => environment("KARTIO_SIGNING_SECRET"),
+        };
+        var constant = new Option<int?>("--counter-constant")
+        {
+            Description = "demo counter constant, decimal or 0x hex (or KARTIO_COUNTER_CONSTANT)",
+            CustomParser = r => ParseInt(r.Tokens.Single().Value) ?? Invalid(r, "--counter-constant must be a 32-bit integer."),
+            DefaultValueFactory = r => environment("KARTIO_COUNTER_CONSTANT") is { } text
+                ? ParseInt(text) ?? Invalid(r, "KARTIO_COUNTER_CONSTANT must be a 32-bit integer.")
+                : null,
+        };
+        var password = new Option<string?>("--demo-password")
+        {
+            Description = "password of the demo users (or KARTIO_DEMO_PASSWORD)",
+            DefaultValueFactory = _ => environment("KARTIO_DEMO_PASSWORD"),
+        };
+        var fault = new Option<string?>("--fault")
+        {
+            Description = "fault for every request: 500 (any 400-599), refuse, delay/<ms>, truncate, malformed, empty (implies --faults)",
+            HelpName = "mode",
+        };
+        fault.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } mode && Faults.FaultMode.Parse(mode) is null)
+                r.AddError($"Unknown fault mode \"{mode}\".");
+        });
+        var faults = new Option<bool>("--faults") { Description = "open the fault paths (fault/<mode>/rest/...) for tests of clients" };
+
+        var root = new RootCommand("""
+            Kartio local gateway.
+            Secrets given on the command line are visible to other local users; prefer the environment.
+            """)
+        {
+            urls, db, seedDemo, seedScores, secret, constant, password, fault, faults,
+        };
+        var parsed = root.Parse(args);
         var options = new GatewayOptions();
+        if (parsed.Errors.Count > 0)
+            return new Result(options, parsed, false, string.Join(Environment.NewLine, parsed.Errors.Select(e => e.Message)));
+        if (parsed.Action is System.CommandLine.Help.HelpAction)
+            return new Result(options, parsed, true, null);
+
         var demo = new DemoSettings
         {
-            SigningSecret = environment("KARTIO_SIGNING_SECRET"),
-            Password = environment("KARTIO_DEMO_PASSWORD"),
+            SigningSecret = parsed.GetValue(secret),
+            CounterConstant = parsed.GetValue(constant),
+            Password = parsed.GetValue(password),
         };
-        if (environment("KARTIO_COUNTER_CONSTANT") is { } constantText)
-        {
-            if (ParseInt(constantText) is not { } constant)
-                return Fail(options, "KARTIO_COUNTER_CONSTANT must be a 32-bit integer.");
-            demo.CounterConstant = constant;
-        }
-
-        for (var i = 0; i < args.Count; i++)
-        {
-            var name = args[i];
-            string? value = null;
-            var equals = name.IndexOf('=');
-            if (name.StartsWith("--", StringComparison.Ordinal) && equals > 0)
-                (name, value) = (name[..equals], name[(equals + 1)..]);
-
-            string Next() => value ?? (i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{name} needs a value."));
-
-            try
-            {
-                switch (name)
-                {
-                    case "--help" or "-h":
-                        return new Result(options, true, null);
-                    case "--urls" or "--url":
-                        options.Url = Next();
-                        break;
-                    case "--db":
-                        options.DatabasePath = Next();
-                        break;
-                    case "--seed-demo":
-                        options.SeedDemo = true;
-                        break;
-                    case "--secret":
-                        demo.SigningSecret = Next();
-                        break;
-                    case "--counter-constant":
-                        demo.CounterConstant = ParseInt(Next()) ?? throw new ArgumentException("--counter-constant must be a 32-bit integer.");
-                        break;
-                    case "--demo-password":
-                        demo.Password = Next();
-                        break;
-                    case "--fault":
-                        options.Fault = Next();
-                        if (Faults.FaultMode.Parse(options.Fault) is null)
-                            throw new ArgumentException($"Unknown fault mode \"{options.Fault}\".");
-                        break;
-                    default:
-                        throw new ArgumentException($"Unknown option {name}.");
-                }
-            }
-            catch (ArgumentException e)
-            {
-                return Fail(options, e.Message);
-            }
-        }
-
         if (demo.SigningSecret is "" || demo.Password is "")
-            return Fail(options, "The signing secret and the demo password may not be empty.");
+            return new Result(options, parsed, false, "The signing secret and the demo password may not be empty.");
+        options.Url = parsed.GetValue(urls)!;
+        options.DatabasePath = parsed.GetValue(db)!;
+        options.SeedScores = parsed.GetValue(seedScores);
+        options.SeedDemo = parsed.GetValue(seedDemo) || options.SeedScores > 0;
+        options.Fault = parsed.GetValue(fault);
+        options.FaultInjection = parsed.GetValue(faults) || options.Fault is not null;
         options.Demo = demo;
-        return new Result(options, false, null);
+        return new Result(options, parsed, false, null);
+    }
+
+    private static int? Invalid(ArgumentResult result, string error)
+    {
+        result.AddError(error);
+        return null;
     }
 
     /// <summary>Decimal, or hexadecimal after 0x (all 32 bits, so 0xFFFFFFFF is -1).</summary>
@@ -101,6 +108,4 @@ internal static class CommandLine
             return uint.TryParse(text[2..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var hex) ? unchecked((int)hex) : null;
         return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) ? number : null;
     }
-
-    private static Result Fail(GatewayOptions options, string error) => new(options, false, error);
 }

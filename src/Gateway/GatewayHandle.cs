@@ -8,12 +8,14 @@ public sealed class GatewayHandle : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly GatewayDatabase database;
+    private readonly PurgeSchedule purge;
     private int stopped;
 
-    internal GatewayHandle(WebApplication app, GatewayDatabase database, Uri baseAddress)
+    internal GatewayHandle(WebApplication app, GatewayDatabase database, PurgeSchedule purge, Uri baseAddress)
     {
         this.app = app;
         this.database = database;
+        this.purge = purge;
         BaseAddress = baseAddress;
     }
 
@@ -31,6 +33,7 @@ public sealed class GatewayHandle : IAsyncDisposable
     {
         if (Interlocked.Exchange(ref stopped, 1) == 1)
             return;
+        purge.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
         database.Release();

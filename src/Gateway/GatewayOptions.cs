@@ -12,11 +12,29 @@ public sealed class GatewayOptions
     /// <summary>Seed (or refresh) the demo application and the demo users at start.</summary>
     public bool SeedDemo { get; set; }
 
+    /// <summary>Players with scores put on the demo board "memory" at start, for load runs (0: none).</summary>
+    public int SeedScores { get; set; }
+
     /// <summary>Demo seed values: signing secret, counter constant and demo password.</summary>
     public DemoSettings Demo { get; set; } = new();
 
     /// <summary>A fault applied to every request that has no fault prefix of its own (for example "500").</summary>
     public string? Fault { get; set; }
+
+    /// <summary>Opens the fault paths (fault/…/rest/…); they stay closed (404) otherwise. Implied by <see cref="Fault"/>.</summary>
+    public bool FaultInjection { get; set; }
+
+    /// <summary>When failed logins lock an account or an address.</summary>
+    public Security.LoginLimits Logins { get; set; } = new();
+
+    /// <summary>
+    /// How far a score's time stamp (the client's milliseconds since it started) may stray from what the
+    /// token's age allows; covers clock changes on the device, such as a daylight-saving step.
+    /// </summary>
+    public TimeSpan ScoreStampTolerance { get; set; } = TimeSpan.FromHours(12);
+
+    /// <summary>How often dead tokens and expired switch-user tokens are deleted (also once at start).</summary>
+    public TimeSpan PurgeInterval { get; set; } = TimeSpan.FromMinutes(10);
 
     /// <summary>Lifetime of an anonymous or logged-in token.</summary>
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
@@ -30,8 +48,14 @@ public sealed class GatewayOptions
     /// <summary>PBKDF2 iterations for new password hashes; stored hashes keep their own count.</summary>
     public int PasswordIterations { get; set; } = 210_000;
 
-    /// <summary>Where request lines go; nothing is written when empty.</summary>
+    /// <summary>Receives every log line as text (tests read the request log here).</summary>
     public Action<string>? Log { get; set; }
+
+    /// <summary>Adds log providers and filters (the command line adds the console and the configured levels).</summary>
+    public Action<Microsoft.Extensions.Logging.ILoggingBuilder>? Logging { get; set; }
+
+    /// <summary>How long a stop waits for requests in flight.</summary>
+    public TimeSpan ShutdownTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     /// <summary>The gateway's clock; tests replace it to move tokens past their expiry.</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;

@@ -2,11 +2,15 @@ using Gateway.Faults;
 using Gateway.Hosting;
 using Gateway.Storage;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Route = Gateway.Hosting.Route;
 
 namespace Gateway;
 
@@ -21,8 +25,6 @@ public static class GatewayServer
     {
         ArgumentNullException.ThrowIfNull(options);
         var url = CheckUrl(options.Url);
-        if (!url.IsLoopback)
-            options.Log?.Invoke($"Warning: listening on {url.Host}, which other machines can reach.");
         FaultMode? fault = null;
         if (!string.IsNullOrEmpty(options.Fault))
             fault = FaultMode.Parse(options.Fault) ?? throw new ArgumentException($"Unknown fault mode \"{options.Fault}\".", nameof(options));
@@ -31,8 +33,10 @@ public static class GatewayServer
 
         var database = new GatewayDatabase(options.DatabasePath);
         database.EnsureCreated();
-        if (options.SeedDemo)
+        if (options.SeedDemo || options.SeedScores > 0)
             DemoSeed.Apply(database, options);
+        if (options.SeedScores > 0)
+            ScoreSeed.Apply(database, options);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -41,16 +45,26 @@ public static class GatewayServer
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.Logging.ClearProviders();
+        if (options.Log is not null)
+            builder.Logging.AddProvider(new ActionLoggerProvider(options.Log));
+        options.Logging?.Invoke(builder.Logging);
         builder.WebHost.UseUrls(url.GetLeftPart(UriPartial.Authority));
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
         });
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = options.ShutdownTimeout);
+        builder.Services.AddRouting();
+        builder.Services.AddHealthChecks().AddCheck("database", new DatabaseHealthCheck(database), tags: ["ready"]);
 
+        var purge = new PurgeSchedule(database, options);
         var app = builder.Build();
-        var handler = new RequestHandler(database, options, fault);
-        app.Run(handler.HandleAsync);
+        if (!url.IsLoopback)
+            app.Logger.LogWarning("Listening on {Host}, which other machines can reach.", url.Host);
+        var handler = new RequestHandler(database, options, new Services.GatewayState(options),
+            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Gateway.Requests"));
+        MapEndpoints(app, handler, fault, options.FaultInjection || fault is not null);
         try
         {
             await app.StartAsync();
@@ -58,12 +72,31 @@ public static class GatewayServer
         catch
         {
             await app.DisposeAsync();
+            purge.Dispose();
             database.Release();
             throw;
         }
 
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new GatewayHandle(app, database, new Uri(bound.TrimEnd('/') + "/"));
+        return new GatewayHandle(app, database, purge, new Uri(bound.TrimEnd('/') + "/"));
+    }
+
+    /// <summary>
+    /// The service and avatar paths, the health checks and, when switched on, the fault paths. The envelope
+    /// inside a service call is dispatched by the protocol's own rules.
+    /// </summary>
+    private static void MapEndpoints(WebApplication app, RequestHandler handler, FaultMode? fault, bool faultsOpen)
+    {
+        // Every method reaches the handler, which answers 405 with a line in the request log for the wrong ones.
+        app.Map("/rest/{service}/amfJson", (HttpContext context, string service) =>
+            handler.HandleAsync(context, new Route(RouteKind.Service, fault, service)));
+        app.Map("/rest/Avatar/avatar/{id?}", (HttpContext context, string? id) =>
+            handler.HandleAsync(context, new Route(RouteKind.Avatar, fault, AvatarId: id)));
+        app.MapHealthChecks("/health/live", new HealthCheckOptions { Predicate = _ => false });
+        app.MapHealthChecks("/health/ready", new HealthCheckOptions { Predicate = check => check.Tags.Contains("ready") });
+        if (faultsOpen)
+            app.Map("/fault/{**rest}", context => handler.HandleAsync(context, Route.Parse(context.Request.Path.Value ?? "", fault, faultsOpen: true)));
+        app.MapFallback(context => handler.HandleAsync(context, new Route(RouteKind.NotFound, fault)));
     }
 
     private static Uri CheckUrl(string text)

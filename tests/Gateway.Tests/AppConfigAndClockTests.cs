@@ -6,7 +6,7 @@ public sealed class AppConfigAndClockTests(GatewayFixture gateway) : IClassFixtu
 {
     private GatewayClient Client => gateway.Client;
 
-    [Fact]
+    [GatewayFact]
     public async Task An_anonymous_token_gets_the_application_record_without_a_player_section()
     {
         var (token, ticket) = await Client.CreateTokenAsync();
@@ -26,7 +26,7 @@ public sealed class AppConfigAndClockTests(GatewayFixture gateway) : IClassFixtu
         Assert.Equal(7777, config.GetProperty("multiplayer").GetProperty("serverPort").GetInt32());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_logged_in_token_gets_the_player_section()
     {
         var (token, _) = await Client.PlayerAsync("tester");
@@ -39,7 +39,7 @@ public sealed class AppConfigAndClockTests(GatewayFixture gateway) : IClassFixtu
         Assert.True(player.GetProperty("id").GetInt32() > 0);
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_dead_token_gets_ERROR()
     {
         var (token, _) = await Client.CreateTokenAsync();
@@ -48,7 +48,7 @@ public sealed class AppConfigAndClockTests(GatewayFixture gateway) : IClassFixtu
         Assert.Equal("ERROR", (await Client.CallAsync("AppConfig", "getAppConfig", $$"""{"token":"{{token}}"}""")).GetProperty("status").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task The_clock_answers_in_milliseconds_since_1970_also_without_a_token()
     {
         var (status, body) = await Client.PostAsync("rest/ServerStatus/amfJson",

@@ -8,7 +8,7 @@ public sealed class AppStateTests(GatewayFixture gateway) : IClassFixture<Gatewa
 {
     private GatewayClient Client => gateway.Client;
 
-    [Fact]
+    [GatewayFact]
     public async Task A_slot_round_trips_its_states_as_Base64_of_the_text_that_was_sent()
     {
         var (token, _) = await Client.PlayerAsync();
@@ -24,7 +24,7 @@ public sealed class AppStateTests(GatewayFixture gateway) : IClassFixture<Gatewa
         Assert.Equal("", empty.GetProperty("state").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Slots_are_listed_in_number_order_replaced_whole_and_removed()
     {
         var (token, _) = await Client.PlayerAsync("demo2");
@@ -40,7 +40,7 @@ public sealed class AppStateTests(GatewayFixture gateway) : IClassFixture<Gatewa
         Assert.Equal([(0, "first")], await Slots(token));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Slots_belong_to_one_user_and_need_a_login()
     {
         var (owner, _) = await Client.PlayerAsync("tester");
@@ -54,7 +54,7 @@ public sealed class AppStateTests(GatewayFixture gateway) : IClassFixture<Gatewa
         Assert.Equal("ERROR", await Status("saveAppState", $$"""{"token":"{{anonymous}}","slotNumber":0,"metaData":"","data":[]}"""));
     }
 
-    [Theory]
+    [GatewayTheory]
     [InlineData(-1)]
     [InlineData(3)]
     [InlineData(int.MaxValue)]

@@ -43,7 +43,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
         { "SQL in switch token", "rest/Token/amfJson", Env("updateSwitchUserTokens", $$"""{"token":"{token}","clientIdHash":1,"switchUserTokens":["{{Sql}}"]}"""), HttpStatusCode.OK, "OK" },
     };
 
-    [Theory]
+    [GatewayTheory]
     [MemberData(nameof(Cases))]
     public async Task Bad_input_gets_a_clear_refusal_and_changes_no_row(string name, string path, string body, HttpStatusCode expected, string? status)
     {
@@ -63,7 +63,78 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
         Assert.Equal(before, DatabaseSnapshot.Take(gateway.DatabasePath));
     }
 
-    [Fact]
+    /// <summary>Raw bytes that are not UTF-8 (written \xNN here) and escaped lone surrogates, in method names, texts, lists and member names.</summary>
+    public static TheoryData<string, string, string> BrokenText => new()
+    {
+        { "invalid UTF-8 in a token", "rest/Token/amfJson", Env("getStatus", """{"token":"\xFF\xFE"}""") },
+        { "lone surrogate in a nickname", "rest/Token/amfJson", Env("login", """{"token":"{token}","login":"\ud800","password":"x","loginOnWeb":false}""") },
+        { "lone surrogate in a method name", "rest/Token/amfJson", Env(@"get\udc00Status", """{"token":"{token}"}""") },
+        { "invalid UTF-8 in a method name", "rest/Token/amfJson", Env(@"get\xC3Status", """{"token":"{token}"}""") },
+        { "lone surrogate in a switch token list", "rest/Token/amfJson", Env("updateSwitchUserTokens", """{"token":"{token}","clientIdHash":1,"switchUserTokens":["\udbff"]}""") },
+        { "invalid UTF-8 in a member name of a score", "rest/Score/amfJson", Env("saveScore", """{"index":"memory","parameters":{"v":[]},"score":1,"token":"{token}","\x80":1,"signature":{"ts":1,"hash":"00"}}""") },
+        { "lone surrogate in a state", "rest/AppState/amfJson", Env("saveAppState", """{"token":"{token}","slotNumber":0,"metaData":"\ud83d","data":[]}""") },
+    };
+
+    [GatewayTheory]
+    [MemberData(nameof(BrokenText))]
+    public async Task Text_that_is_not_valid_Unicode_gets_a_4xx_or_a_refusal_never_a_500(string name, string path, string body)
+    {
+        var (token, _) = await gateway.Client.CreateTokenAsync();
+        var before = DatabaseSnapshot.Take(gateway.DatabasePath);
+
+        using var http = new HttpClient { BaseAddress = gateway.Server.BaseAddress };
+        using var response = await http.PostAsync(path, new ByteArrayContent(RawBytes(body.Replace("{token}", token))));
+        var answer = await response.Content.ReadAsStringAsync();
+
+        Assert.True((int)response.StatusCode is >= 200 and < 500, $"{name}: HTTP {(int)response.StatusCode}");
+        if (response.StatusCode == HttpStatusCode.OK)
+        {
+            var data = GatewayClient.FirstData(answer);
+            var text = data.TryGetProperty("status", out var s) ? s.GetString() : data.GetProperty("tokenStatus").GetString();
+            Assert.True(text is "ERROR" or "fail" or "dead", $"{name}: {answer}");
+        }
+        Assert.Equal(before, DatabaseSnapshot.Take(gateway.DatabasePath));
+    }
+
+    [GatewayFact]
+    public async Task Each_body_of_a_request_gets_its_own_answer_and_a_failing_one_hides_nothing()
+    {
+        var (token, _) = await gateway.Client.PlayerAsync();
+        string Body(string method, string data) => $$"""{"targetURI":"{{method}}","responseURI":"/1","data":[{{data}}]}""";
+        var save = Body("saveAppState", $$"""{"token":"{{token}}","slotNumber":2,"metaData":"first","data":[{"name":"a","state":"1"}]}""");
+        var broken = Body("getAppStates", """{"token":"\ud800"}""");
+        var load = Body("loadAppState", $$"""{"token":"{{token}}","slotNumber":2,"resourceName":"a"}""");
+
+        var (code, answer) = await gateway.Client.PostAsync("rest/AppState/amfJson", $$"""{"version":3,"headers":[],"bodies":[{{save}},{{broken}},{{load}}]}""");
+
+        Assert.Equal(HttpStatusCode.OK, code);
+        using var document = JsonDocument.Parse(answer);
+        var statuses = document.RootElement.GetProperty("bodies").EnumerateArray()
+            .Select(b => b.GetProperty("data")[0].GetProperty("status").GetString()!).ToArray();
+        Assert.Equal(["OK", "ERROR", "OK"], statuses);
+        Assert.Equal("first", DatabaseSnapshot.Column(gateway.DatabasePath, "SELECT metadata FROM slots WHERE slot_number = 2").Single());
+    }
+
+    /// <summary>UTF-8 of the text, with each \xNN put in as that raw byte.</summary>
+    private static byte[] RawBytes(string text)
+    {
+        var output = new List<byte>();
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\\' && i + 3 < text.Length && text[i + 1] == 'x')
+            {
+                output.Add(Convert.ToByte(text.Substring(i + 2, 2), 16));
+                i += 3;
+            }
+            else
+            {
+                output.AddRange(Encoding.UTF8.GetBytes(text[i].ToString()));
+            }
+        }
+        return [.. output];
+    }
+
+    [GatewayFact]
     public async Task A_body_over_one_MiB_is_refused_before_it_is_read()
     {
         var (token, _) = await gateway.Client.CreateTokenAsync();
@@ -75,7 +146,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, code);
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Text_with_SQL_metacharacters_is_stored_and_returned_verbatim()
     {
         var (token, _) = await gateway.Client.PlayerAsync();
@@ -91,7 +162,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
         Assert.Equal(users, DatabaseSnapshot.Count(gateway.DatabasePath, "users"));
     }
 
-    [Theory]
+    [GatewayTheory]
     [InlineData("GET", "rest/Token/amfJson", HttpStatusCode.MethodNotAllowed)]
     [InlineData("POST", "rest/Avatar/avatar", HttpStatusCode.MethodNotAllowed)]
     [InlineData("POST", "rest/Token", HttpStatusCode.NotFound)]

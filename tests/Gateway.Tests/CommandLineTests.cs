@@ -1,3 +1,4 @@
+using Gateway.Tests.Support;
 namespace Gateway.Tests;
 
 public sealed class CommandLineTests
@@ -5,7 +6,7 @@ public sealed class CommandLineTests
     private static CommandLine.Result Parse(string[] args, Dictionary<string, string>? environment = null) =>
         CommandLine.Parse(args, name => environment?.GetValueOrDefault(name));
 
-    [Fact]
+    [GatewayFact]
     public void Options_and_their_defaults()
     {
         var defaults = Parse([]).Options;
@@ -21,12 +22,14 @@ public sealed class CommandLineTests
         Assert.Equal(("s3", -1, "pw"), (result.Options.Demo.SigningSecret, result.Options.Demo.CounterConstant, result.Options.Demo.Password));
     }
 
-    [Fact]
+    [GatewayFact]
     public void The_environment_supplies_secrets_and_the_command_line_wins()
     {
         var environment = new Dictionary<string, string>
         {
-            ["KARTIO_SIGNING_SECRET"] = "from-env", ["KARTIO_COUNTER_CONSTANT"] = "-17", ["KARTIO_DEMO_PASSWORD"] = "env-pw",
+            ["KARTIO_SIGNING_SECRET"] = "from-env",
+            ["KARTIO_COUNTER_CONSTANT"] = "-17",
+            ["KARTIO_DEMO_PASSWORD"] = "env-pw",
         };
 
         Assert.Equal(("from-env", -17, "env-pw"), Demo(Parse([], environment)));
@@ -35,19 +38,43 @@ public sealed class CommandLineTests
         static (string?, int?, string?) Demo(CommandLine.Result r) => (r.Options.Demo.SigningSecret, r.Options.Demo.CounterConstant, r.Options.Demo.Password);
     }
 
-    [Theory]
+    [GatewayTheory]
     [InlineData("--bogus")]
     [InlineData("--db")]
     [InlineData("--counter-constant", "12x")]
     [InlineData("--counter-constant", "4294967296")]
     [InlineData("--fault", "sometimes")]
     [InlineData("--secret", "")]
+    [InlineData("--seed-scores", "-1")]
+    [InlineData("--seed-demo", "extra")]
     public void Bad_command_lines_are_reported_not_started(params string[] args)
     {
         Assert.NotNull(Parse(args).Error);
     }
 
-    [Fact]
+    [GatewayFact]
+    public void A_misspelt_option_is_an_error_that_suggests_the_right_one()
+    {
+        var result = Parse(["--sceed-demo", "--urls=http://127.0.0.1:0"]);
+        using var output = new StringWriter();
+
+        result.Parsed.Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = output });
+
+        Assert.Contains("--sceed-demo", result.Error);
+        Assert.Contains("Did you mean", output.ToString());
+        Assert.Contains("--seed-demo", output.ToString().Split("Did you mean")[1]);
+    }
+
+    [GatewayFact]
+    public void Seeding_scores_and_a_start_fault_imply_what_they_need()
+    {
+        var options = Parse(["--seed-scores=1000", "--fault", "500"]).Options;
+
+        Assert.Equal((1000, true, true), (options.SeedScores, options.SeedDemo, options.FaultInjection));
+        Assert.False(Parse([]).Options.FaultInjection);
+    }
+
+    [GatewayFact]
     public void Help_is_recognised()
     {
         Assert.True(Parse(["--help"]).Help);

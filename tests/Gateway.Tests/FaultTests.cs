@@ -8,7 +8,7 @@ public sealed class FaultTests(GatewayFixture gateway) : IClassFixture<GatewayFi
 {
     private static readonly string Status = GatewayClient.Envelope("getServerStatus", """{"token":""}""");
 
-    [Theory]
+    [GatewayTheory]
     [InlineData("fault/500/", HttpStatusCode.InternalServerError)]
     [InlineData("fault/404/", HttpStatusCode.NotFound)]
     [InlineData("fault/503/", HttpStatusCode.ServiceUnavailable)]
@@ -22,13 +22,13 @@ public sealed class FaultTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(expected, code);
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_refused_request_drops_the_connection_without_an_answer()
     {
         await Assert.ThrowsAsync<HttpRequestException>(() => gateway.Client.PostAsync("fault/refuse/rest/ServerStatus/amfJson", Status));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_delayed_request_still_gets_its_normal_answer()
     {
         var (code, body) = await gateway.Client.PostAsync("fault/delay/50/rest/ServerStatus/amfJson", Status);
@@ -37,7 +37,7 @@ public sealed class FaultTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("OK", GatewayClient.FirstData(body).GetProperty("status").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_truncated_answer_is_the_first_half_of_the_real_one_and_the_operation_still_ran()
     {
         var tokens = DatabaseSnapshot.Count(gateway.DatabasePath, "tokens");
@@ -52,7 +52,7 @@ public sealed class FaultTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(tokens + 1, DatabaseSnapshot.Count(gateway.DatabasePath, "tokens"));
     }
 
-    [Theory]
+    [GatewayTheory]
     [InlineData("malformed")]
     [InlineData("empty")]
     public async Task Malformed_and_empty_answers_are_200s_that_are_not_envelopes_and_run_nothing(string mode)
@@ -68,11 +68,11 @@ public sealed class FaultTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(before, DatabaseSnapshot.Take(gateway.DatabasePath));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task The_start_option_applies_a_fault_to_every_request_and_a_path_prefix_overrides_it()
     {
         var options = gateway.Options(seed: false, fault: "503");
-        options.DatabasePath = Path.Combine(Path.GetDirectoryName(gateway.DatabasePath)!, "faulty.db");
+        options.DatabasePath = Path.Combine(gateway.Folder, "faulty.db");
         await using var faulty = await GatewayServer.StartAsync(options);
         using var client = new GatewayClient(faulty.BaseAddress);
 
@@ -80,11 +80,11 @@ public sealed class FaultTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(HttpStatusCode.OK, (await client.PostAsync("fault/delay/0/rest/ServerStatus/amfJson", Status)).Status);
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_stopped_gateway_refuses_connections()
     {
         var options = gateway.Options(seed: false);
-        options.DatabasePath = Path.Combine(Path.GetDirectoryName(gateway.DatabasePath)!, "stopped.db");
+        options.DatabasePath = Path.Combine(gateway.Folder, "stopped.db");
         var server = await GatewayServer.StartAsync(options);
         using var client = new GatewayClient(server.BaseAddress);
         Assert.Equal(HttpStatusCode.OK, (await client.PostAsync("rest/ServerStatus/amfJson", Status)).Status);
@@ -94,7 +94,21 @@ public sealed class FaultTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         await Assert.ThrowsAsync<HttpRequestException>(() => client.PostAsync("rest/ServerStatus/amfJson", Status));
     }
 
-    [Fact]
+    [GatewayFact]
+    public async Task Fault_paths_are_closed_unless_fault_injection_is_switched_on()
+    {
+        var options = gateway.Options(seed: false);
+        options.FaultInjection = false;
+        options.DatabasePath = Path.Combine(gateway.Folder, "closed.db");
+        await using var server = await GatewayServer.StartAsync(options);
+        using var client = new GatewayClient(server.BaseAddress);
+
+        Assert.Equal(HttpStatusCode.NotFound, (await client.PostAsync("fault/500/rest/ServerStatus/amfJson", Status)).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await client.PostAsync("fault/delay/100000/rest/ServerStatus/amfJson", Status)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await client.PostAsync("rest/ServerStatus/amfJson", Status)).Status);
+    }
+
+    [GatewayFact]
     public async Task Start_refuses_an_unknown_fault_mode()
     {
         var options = gateway.Options(fault: "sometimes");

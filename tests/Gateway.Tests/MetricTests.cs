@@ -9,7 +9,7 @@ public sealed class MetricTests(GatewayFixture gateway) : IClassFixture<GatewayF
 
     private static int Integrity(int ticket, int increment) => unchecked((ticket ^ GatewayFixture.CounterConstant) + increment);
 
-    [Fact]
+    [GatewayFact]
     public async Task An_increase_with_the_right_integrity_value_counts_once_per_session_for_ordinary_keys()
     {
         var (token, ticket) = await Client.CreateTokenAsync();
@@ -24,7 +24,7 @@ public sealed class MetricTests(GatewayFixture gateway) : IClassFixture<GatewayF
         Assert.Equal(before + 3, await Count(next, "teamScore.blue"));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Multi_per_session_keys_grow_on_every_increase_also_by_negative_amounts()
     {
         var (token, ticket) = await Client.CreateTokenAsync();
@@ -36,7 +36,7 @@ public sealed class MetricTests(GatewayFixture gateway) : IClassFixture<GatewayF
         Assert.Equal(before + 4, await Count(token, "levelsCompleted"));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Increases_sent_at_the_same_time_are_all_counted_and_a_once_per_session_key_grows_once()
     {
         var (token, ticket) = await Client.CreateTokenAsync();
@@ -51,7 +51,7 @@ public sealed class MetricTests(GatewayFixture gateway) : IClassFixture<GatewayF
         Assert.Single(once, answer => answer == ("OK", "incremented"));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_wrong_integrity_value_changes_nothing_and_does_not_use_up_the_session()
     {
         var (token, ticket) = await Client.CreateTokenAsync();
@@ -66,7 +66,7 @@ public sealed class MetricTests(GatewayFixture gateway) : IClassFixture<GatewayF
         Assert.Equal(("OK", "incremented"), await Increase(token, "teamScore.red", 1, Integrity(ticket, 1)));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task The_integrity_value_wraps_in_32_bits_and_a_count_never_does()
     {
         var (token, ticket) = await Client.CreateTokenAsync();
@@ -82,7 +82,7 @@ public sealed class MetricTests(GatewayFixture gateway) : IClassFixture<GatewayF
         Assert.Equal(("OK", "incremented"), await Increase(token, "levelsCompleted", -room, Integrity(ticket, -room)));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Unknown_keys_and_dead_tokens_are_refused()
     {
         var (token, ticket) = await Client.CreateTokenAsync();

@@ -11,7 +11,7 @@ public sealed class PersistenceTests : IAsyncLifetime
 
     public Task DisposeAsync() => gateway.DisposeAsync();
 
-    [Fact]
+    [GatewayFact]
     public async Task Tokens_logins_slots_scores_and_counters_survive_a_restart()
     {
         var (token, ticket) = await gateway.Client.PlayerAsync();
@@ -36,7 +36,7 @@ public sealed class PersistenceTests : IAsyncLifetime
         Assert.Equal("once-per-session", again.GetProperty("code").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Seeding_again_keeps_scores_and_users_and_takes_a_new_secret()
     {
         var (token, _) = await gateway.Client.PlayerAsync();
@@ -54,5 +54,44 @@ public sealed class PersistenceTests : IAsyncLifetime
             .GetProperty("scoreItem").GetProperty("score").GetInt64());
         Assert.Equal("ERROR", (await client.CallAsync("Score", "saveScore", GatewayClient.SignedScore(token, "memory", 13))).GetProperty("status").GetString());
         Assert.Equal("OK", (await client.CallAsync("Score", "saveScore", GatewayClient.SignedScore(token, "memory", 13, secret: "rotated-secret"))).GetProperty("status").GetString());
+    }
+
+    [GatewayFact]
+    public async Task Dead_tokens_with_their_counter_sessions_and_expired_switch_tokens_are_purged_at_start()
+    {
+        var (kept, _) = await gateway.Client.PlayerAsync();
+        var (killed, _) = await gateway.Client.CreateTokenAsync();
+        await gateway.Client.CallAsync("Token", "killToken", $$"""{"token":"{{killed}}"}""");
+        var (expiring, ticket) = await gateway.Client.PlayerAsync();
+        await gateway.Client.CallAsync("Metric", "incrementCounter",
+            $$"""{"key":"teamScore.red","increment":1,"signature":{{unchecked((ticket ^ GatewayFixture.CounterConstant) + 1)}},"token":"{{expiring}}"}""");
+        await gateway.Client.CallAsync("Token", "createSwitchUserToken", $$"""{"token":"{{expiring}}","secret":5}""");
+
+        gateway.Clock.Advance(TimeSpan.FromHours(23));
+        await gateway.Client.CallAsync("Token", "getStatus", $$"""{"token":"{{kept}}"}""");
+        var (fresh, _) = await gateway.Client.PlayerAsync();
+        gateway.Clock.Advance(TimeSpan.FromHours(2));
+        await gateway.RestartAsync();
+
+        Assert.Equal(1, DatabaseSnapshot.Count(gateway.DatabasePath, "tokens"));
+        Assert.Equal(0, DatabaseSnapshot.Count(gateway.DatabasePath, "counter_sessions"));
+        Assert.Equal(0, DatabaseSnapshot.Count(gateway.DatabasePath, "switch_tokens"));
+        Assert.Equal("logged", (await gateway.Client.CallAsync("Token", "getStatus", $$"""{"token":"{{fresh}}"}""")).GetProperty("tokenStatus").GetString());
+        Assert.Equal("dead", (await gateway.Client.CallAsync("Token", "getStatus", $$"""{"token":"{{kept}}"}""")).GetProperty("tokenStatus").GetString());
+    }
+
+    [GatewayFact]
+    public async Task A_new_database_folder_is_readable_by_its_owner_only()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var folder = Path.Combine(gateway.Folder, "new", "data");
+        var options = gateway.Options(seed: false);
+        options.DatabasePath = Path.Combine(folder, "gateway.db");
+
+        await using (await GatewayServer.StartAsync(options)) { }
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(options.DatabasePath));
     }
 }

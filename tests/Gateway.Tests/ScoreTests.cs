@@ -7,7 +7,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
 {
     private GatewayClient Client => gateway.Client;
 
-    [Fact]
+    [GatewayFact]
     public async Task A_correctly_signed_score_is_stored_with_its_parameters()
     {
         var (token, _) = await Client.PlayerAsync("tester");
@@ -25,7 +25,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(gateway.Clock.GetUtcNow().ToUnixTimeMilliseconds(), item.GetProperty("created").GetInt64());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task The_signature_is_checked_over_the_text_as_sent_with_the_clients_own_escapes()
     {
         var (token, _) = await Client.PlayerAsync("tester");
@@ -48,7 +48,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         { "signature not last", signed => signed.Replace("{\"index\":\"memory\",", "{").Replace("}}", "},\"index\":\"memory\"}") },
     };
 
-    [Theory]
+    [GatewayTheory]
     [MemberData(nameof(Tampered))]
     public async Task A_score_that_does_not_match_its_signature_is_refused_and_not_stored(string change, Func<string, string> tamper)
     {
@@ -61,7 +61,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(before, DatabaseSnapshot.Count(gateway.DatabasePath, "scores"));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Scores_signed_with_another_secret_or_token_or_for_an_anonymous_token_are_refused()
     {
         var (player, _) = await Client.PlayerAsync("demo2");
@@ -75,7 +75,50 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("ERROR", (await Save(GatewayClient.SignedScore(player, "no-such-board", 5))).GetProperty("status").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
+    public async Task A_signed_save_counts_once_and_a_replay_is_refused()
+    {
+        var (token, _) = await Client.PlayerAsync("demo2");
+        var signed = GatewayClient.SignedScore(token, "levels", 9, ts: 5000);
+
+        Assert.Equal("OK", (await Save(signed)).GetProperty("status").GetString());
+        Assert.Equal("ERROR", (await Save(signed)).GetProperty("status").GetString());
+        // The same score signed afresh is a new save (and no new best).
+        var again = await Save(GatewayClient.SignedScore(token, "levels", 9, ts: 5001));
+        Assert.False(again.GetProperty("created").GetBoolean());
+    }
+
+    /// <summary>Token age is 0 at the fixed test clock, so stamps are compared with the 12-hour tolerance alone.</summary>
+    [GatewayTheory]
+    [InlineData(0L, 0L, "OK")]
+    [InlineData(0L, 43_200_000L, "OK")]
+    [InlineData(1_000_000L, 0L, "OK")]
+    [InlineData(1_000_001L, 0L, "ERROR")]
+    [InlineData(-1L, 0L, "ERROR")]
+    [InlineData(long.MaxValue, 0L, "ERROR")]
+    [InlineData(5L, 43_200_001L, "ERROR")]
+    [InlineData(5L, 4611686018427387904L, "ERROR")]
+    [InlineData(5L, long.MinValue, "ERROR")]
+    public async Task Scores_outside_the_boards_range_and_stamps_the_tokens_age_rules_out_are_refused(long score, long ts, string expected)
+    {
+        var (token, _) = await Client.PlayerAsync("tester");
+
+        var answer = await Save(GatewayClient.SignedScore(token, "memory", score, ts: ts));
+
+        Assert.Equal(expected, answer.GetProperty("status").GetString());
+    }
+
+    [GatewayFact]
+    public async Task A_stamp_must_grow_with_the_tokens_age()
+    {
+        var (token, _) = await Client.PlayerAsync("tester");
+        gateway.Clock.Advance(TimeSpan.FromHours(20));
+
+        Assert.Equal("ERROR", (await Save(GatewayClient.SignedScore(token, "memory", 3, ts: 1000))).GetProperty("status").GetString());
+        Assert.Equal("OK", (await Save(GatewayClient.SignedScore(token, "memory", 3, ts: (long)TimeSpan.FromHours(20).TotalMilliseconds))).GetProperty("status").GetString());
+    }
+
+    [GatewayFact]
     public async Task A_player_keeps_one_entry_with_the_best_score()
     {
         var (token, _) = await Client.PlayerAsync("demo");
@@ -92,7 +135,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(better.GetProperty("scoreItem").GetProperty("rowId").GetInt64(), own.GetProperty("scoreItem").GetProperty("rowId").GetInt64());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task The_list_pages_from_zero_and_shows_the_entries_around_the_player()
     {
         // Twelve players on a fresh board: user i scores i * 10, so rank = 13 - i.
@@ -124,7 +167,42 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("ERROR", (await Client.CallAsync("Score", "getScoreList", $$"""{"token":"{{anonymous}}","index":"{{board}}","page":-1}""")).GetProperty("status").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
+    public async Task Ranks_and_neighbours_are_exact_with_ties_and_scores_on_bucket_edges()
+    {
+        // Equal scores rank by who got there first (the clock moves between some saves), then by entry.
+        // 2097151 and 2097152 lie on either side of a rank bucket edge of a board with the default range,
+        // 67108863 and 67108864 on either side of the edge of a group of buckets.
+        long[] scores = [5, 2097152, 5, 2097151, 0, 5, 67108864, 2097152, 2097153, 0, 67108863, 5, 67108864];
+        var board = await FreshBoardAsync();
+        var players = new List<(string Token, long Score, int Order)>();
+        for (var i = 0; i < scores.Length; i++)
+        {
+            var token = await PlayerNamedAsync($"tie{i}");
+            Assert.Equal("OK", (await Save(GatewayClient.SignedScore(token, board, scores[i]))).GetProperty("status").GetString());
+            players.Add((token, scores[i], i));
+            if (i % 3 == 2)
+                gateway.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        }
+        var expected = players.OrderByDescending(p => p.Score).ThenBy(p => p.Order).Select(p => p.Token).ToList();
+
+        foreach (var (token, _, _) in players)
+        {
+            var position = expected.IndexOf(token) + 1;
+            var own = await Client.CallAsync("Score", "getPlayerScore", $$"""{"token":"{{token}}","index":"{{board}}"}""");
+            Assert.Equal(position, own.GetProperty("scoreItem").GetProperty("position").GetInt64());
+            var list = await List(token, board, 0);
+            Assert.Equal(Enumerable.Range(Math.Max(1, position - 1), Math.Min(position + 1, scores.Length) - Math.Max(1, position - 1) + 1),
+                Positions(list, "playerItems"));
+            Assert.Equal(Enumerable.Range(1, 10), Positions(list, "topItems"));
+            var nicks = list.GetProperty("playerItems").EnumerateArray().Select(item => item.GetProperty("playerNick").GetString()!).ToList();
+            var expectedNicks = expected.Skip(Math.Max(0, position - 2)).Take(nicks.Count)
+                .Select(t => $"tie{players.First(p => p.Token == t).Order}").ToList();
+            Assert.Equal(expectedNicks, nicks);
+        }
+    }
+
+    [GatewayFact]
     public async Task The_board_description_and_a_missing_own_entry()
     {
         var (token, _) = await Client.PlayerAsync("tester");
@@ -151,9 +229,11 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         var index = $"board-{Guid.NewGuid():N}";
         await Task.Run(() =>
         {
-            using var db = new Storage.GatewayDatabase(gateway.DatabasePath).Open();
-            db.Execute("INSERT INTO score_boards (app_id, board_index, unit) SELECT id, $index, 'points' FROM applications WHERE uuid = $uuid",
-                ("$index", index), ("$uuid", GatewayFixture.AppUuid));
+            var database = new Storage.GatewayDatabase(gateway.DatabasePath);
+            using (var db = database.Open())
+                db.Execute("INSERT INTO score_boards (app_id, board_index, unit) SELECT id, @index, 'points' FROM applications WHERE uuid = @uuid",
+                    ("@index", index), ("@uuid", GatewayFixture.AppUuid));
+            database.Release();
         });
         return index;
     }
@@ -162,8 +242,10 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     {
         await Task.Run(() =>
         {
-            using var db = new Storage.GatewayDatabase(gateway.DatabasePath).Open();
-            Storage.UserStore.AddIfMissing(db, nick, Security.PasswordHasher.Hash(GatewayFixture.Password, 100_000), "", "player");
+            var database = new Storage.GatewayDatabase(gateway.DatabasePath);
+            using (var db = database.Open())
+                Storage.UserStore.AddIfMissing(db, nick, Security.PasswordHasher.Hash(GatewayFixture.Password, 100_000), "", "player");
+            database.Release();
         });
         return (await Client.PlayerAsync(nick)).Token;
     }

@@ -4,7 +4,7 @@ namespace Gateway.Tests;
 
 public sealed class SecretHandlingTests(GatewayFixture gateway) : IClassFixture<GatewayFixture>
 {
-    [Fact]
+    [GatewayFact]
     public async Task Passwords_tokens_and_signatures_never_reach_the_log_or_the_database_in_clear()
     {
         var (token, _) = await gateway.Client.PlayerAsync();
@@ -25,7 +25,7 @@ public sealed class SecretHandlingTests(GatewayFixture gateway) : IClassFixture<
         Assert.Contains($"token={token[..4]}…", log);
     }
 
-    [Fact]
+    [GatewayFact]
     public void Password_hashes_are_salted_slow_and_checked_exactly()
     {
         var first = Security.PasswordHasher.Hash("correct horse", 100_000);

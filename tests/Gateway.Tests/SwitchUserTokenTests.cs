@@ -8,7 +8,7 @@ public sealed class SwitchUserTokenTests(GatewayFixture gateway) : IClassFixture
     private const int ClientKey = 918273;
     private GatewayClient Client => gateway.Client;
 
-    [Fact]
+    [GatewayFact]
     public async Task A_switch_user_token_logs_its_user_in_on_another_token_with_the_same_client_key()
     {
         var (player, _) = await Client.PlayerAsync("demo2");
@@ -26,7 +26,7 @@ public sealed class SwitchUserTokenTests(GatewayFixture gateway) : IClassFixture
         Assert.Equal(switchToken.GetProperty("userId").GetInt64(), config.GetProperty("player").GetProperty("id").GetInt64());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Creating_needs_a_logged_in_user_and_applying_needs_the_key_it_was_made_for()
     {
         var (anonymous, _) = await Client.CreateTokenAsync();
@@ -42,7 +42,7 @@ public sealed class SwitchUserTokenTests(GatewayFixture gateway) : IClassFixture
         Assert.Equal("alive", (await Client.CallAsync("Token", "getStatus", $$"""{"token":"{{other}}"}""")).GetProperty("tokenStatus").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Update_reports_one_state_per_token_in_order_and_keeps_good_ones_alive()
     {
         var (player, _) = await Client.PlayerAsync();

@@ -6,7 +6,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
 {
     private GatewayClient Client => gateway.Client;
 
-    [Fact]
+    [GatewayFact]
     public async Task CreateToken_issues_a_fresh_unguessable_token_and_ticket_per_call()
     {
         var first = await Client.CreateTokenAsync();
@@ -18,7 +18,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("alive", (await Status(first.Token)));
     }
 
-    [Theory]
+    [GatewayTheory]
     [InlineData("00000000-0000-0000-0000-000000000000")]
     [InlineData("")]
     public async Task CreateToken_for_an_unknown_application_answers_without_flashvars(string uuid)
@@ -30,7 +30,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("ERROR", answer.GetProperty("status").GetString());
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_killed_token_is_dead_and_a_second_kill_has_nothing_to_do()
     {
         var (token, _) = await Client.CreateTokenAsync();
@@ -41,7 +41,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("ERROR", await Client.LoginAsync(token));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_token_dies_when_its_lifetime_is_over()
     {
         var (token, _) = await Client.CreateTokenAsync();
@@ -53,7 +53,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("noaction", await Kill(token));
     }
 
-    [Theory]
+    [GatewayTheory]
     [InlineData("demo", GatewayFixture.Password, "OK")]
     [InlineData("DEMO", GatewayFixture.Password, "OK")]
     [InlineData("demo", "wrong-password", "fail")]
@@ -68,7 +68,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal(expected == "OK" ? "logged" : "alive", await Status(token));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task A_failed_login_ends_the_earlier_login_on_that_token()
     {
         var (token, _) = await Client.PlayerAsync();
@@ -78,7 +78,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("alive", await Status(token));
     }
 
-    [Fact]
+    [GatewayFact]
     public async Task Login_on_an_unknown_token_is_refused_with_ERROR()
     {
         Assert.Equal("ERROR", await Client.LoginAsync("not-a-token"));
@@ -90,4 +90,67 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
 
     private async Task<string?> Kill(string token) =>
         (await Client.CallAsync("Token", "killToken", $$"""{"token":"{{token}}"}""")).GetProperty("tokenStatus").GetString();
+}
+
+public sealed class LoginThrottleTests : IAsyncLifetime
+{
+    private readonly GatewayFixture gateway = new();
+
+    public Task InitializeAsync() => gateway.InitializeAsync();
+
+    public Task DisposeAsync() => gateway.DisposeAsync();
+
+    [GatewayFact]
+    public async Task Wrong_passwords_lock_the_account_for_a_doubling_while_then_the_right_one_works_again()
+    {
+        var client = gateway.Client;
+        var (token, _) = await client.CreateTokenAsync();
+        for (var i = 0; i < 5; i++)
+            Assert.Equal("fail", await client.LoginAsync(token, "demo", "guess" + i));
+
+        // Locked: even the right password fails, for this account only.
+        Assert.Equal("fail", await client.LoginAsync(token, "DEMO"));
+        Assert.Equal("OK", await client.LoginAsync(token, "demo2"));
+        gateway.Clock.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal("fail", await client.LoginAsync(token, "demo", "guess again"));
+        gateway.Clock.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal("fail", await client.LoginAsync(token, "demo"));
+
+        gateway.Clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal("OK", await client.LoginAsync(token, "demo"));
+    }
+
+    [GatewayFact]
+    public async Task Guesses_from_one_address_over_many_nicknames_lock_the_address()
+    {
+        var options = gateway.Options();
+        options.Logins = new Security.LoginLimits { AccountFailures = 100, AddressFailures = 4 };
+        await gateway.Server.StopAsync();
+        await using var server = await GatewayServer.StartAsync(options);
+        using var client = new GatewayClient(server.BaseAddress);
+        var (token, _) = await client.CreateTokenAsync();
+
+        foreach (var nick in new[] { "nobody", "tester", "demo2", "someone" })
+            Assert.Equal("fail", await client.LoginAsync(token, nick, "guess"));
+
+        Assert.Equal("fail", await client.LoginAsync(token, "demo"));
+        gateway.Clock.Advance(options.Logins.FirstLock);
+        Assert.Equal("OK", await client.LoginAsync(token, "demo"));
+    }
+
+    [GatewayFact]
+    public async Task One_request_gets_one_password_check()
+    {
+        var (token, _) = await gateway.Client.CreateTokenAsync();
+        string Login(string password) =>
+            $$"""{"targetURI":"login","responseURI":"/1","data":[{"token":"{{token}}","login":"demo","password":"{{password}}","loginOnWeb":false}]}""";
+
+        var (_, answer) = await gateway.Client.PostAsync("rest/Token/amfJson",
+            $$"""{"version":3,"headers":[],"bodies":[{{Login("guess")}},{{Login(GatewayFixture.Password)}},{{Login(GatewayFixture.Password)}}]}""");
+
+        using var document = System.Text.Json.JsonDocument.Parse(answer);
+        Assert.Equal(["fail", "ERROR", "ERROR"], document.RootElement.GetProperty("bodies").EnumerateArray()
+            .Select(b => b.GetProperty("data")[0].GetProperty("status").GetString()!));
+        Assert.Equal("alive", (await gateway.Client.CallAsync("Token", "getStatus", $$"""{"token":"{{token}}"}""")).GetProperty("tokenStatus").GetString());
+    }
 }

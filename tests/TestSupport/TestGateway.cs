@@ -30,6 +30,8 @@ public sealed class TestGateway : IAsyncLifetime
         SeedDemo = true,
         Demo = Demo,
         PasswordIterations = 100_000,
+        // The client's tests reach the fault paths (fault/500/, fault/delay/...), which are off unless asked for.
+        FaultInjection = true,
     });
 
     public async Task DisposeAsync()

@@ -7,22 +7,24 @@ namespace Gateway.Hosting;
 
 /// <summary>
 /// GET rest/Avatar/avatar[/{id}]?type=png&amp;size=small|middle|big&amp;var=editor|web|game_front|game_back.
-/// Without an id the avatar is that of the user who logged in last, since the request carries no token.
+/// The request carries no token, so without an id the avatar is that of the latest login from the
+/// address the request comes from; an id or an address without a user is not found.
 /// </summary>
 internal static class AvatarEndpoint
 {
-    public static (int Status, string ContentType, byte[] Body, string Log) Answer(HttpRequest request, string? id, GatewayDatabase database, GatewayOptions options)
+    public static (int Status, string ContentType, byte[] Body, string Log) Answer(HttpRequest request, string? id, string address,
+        GatewayDatabase database, GatewayOptions options)
     {
-        long userId;
-        if (id is null)
+        long? userId = null;
+        using (var db = database.Open())
         {
-            using var db = database.Open();
-            userId = TokenStore.LastLoggedInUser(db, options.Time.GetUtcNow().ToUnixTimeMilliseconds()) ?? 0;
+            if (id is null)
+                userId = TokenStore.LastLoginFrom(db, address, options.Time.GetUtcNow().ToUnixTimeMilliseconds());
+            else if (long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) && UserStore.FindById(db, parsed) is not null)
+                userId = parsed;
         }
-        else if (!long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out userId))
-        {
+        if (userId is null)
             return (StatusCodes.Status404NotFound, "text/plain", "No such avatar."u8.ToArray(), "no such avatar");
-        }
 
         var type = request.Query["type"].ToString();
         if (type is not ("" or "png"))
@@ -37,7 +39,7 @@ internal static class AvatarEndpoint
             "game_back" => AvatarLayers.Rear,
             _ => AvatarLayers.Transparent,
         };
-        var png = PngEncoder.Encode(size, size, AvatarPainter.Paint(userId, size, layers));
+        var png = PngEncoder.Encode(size, size, AvatarPainter.Paint(userId.Value, size, layers));
         return (StatusCodes.Status200OK, "image/png", png, $"avatar {userId} {size} {layers}");
     }
 }

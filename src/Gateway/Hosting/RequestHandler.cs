@@ -5,25 +5,26 @@ using Gateway.Protocol;
 using Gateway.Services;
 using Gateway.Storage;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
 
 namespace Gateway.Hosting;
 
 /// <summary>
-/// The one endpoint of the gateway: picks the route and the fault, runs the operations and writes one
-/// request line to the log. Bad input ends in a 4xx or an "ERROR" answer, never in a stack trace.
+/// Behind the gateway's endpoints: applies the fault, runs the operations and logs one line per request.
+/// Bad input ends in a 4xx or an "ERROR" answer, never in a stack trace.
 /// </summary>
-internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions options, FaultMode? defaultFault)
+internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOptions options, GatewayState state, ILogger logger)
 {
     private record struct Outcome(int Status, string ContentType, byte[] Body, string Log);
 
-    public async Task HandleAsync(HttpContext context)
+    public async Task HandleAsync(HttpContext context, Route route)
     {
         var started = options.Time.GetTimestamp();
         var request = context.Request;
         string line;
+        var status = StatusCodes.Status500InternalServerError;
         try
         {
-            var route = Route.Parse(request.Path.Value ?? "", defaultFault);
             var outcome = await RunAsync(context, route);
             if (outcome is null)
             {
@@ -39,17 +40,19 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
                 context.Response.ContentType = outcome.Value.ContentType;
                 context.Response.ContentLength = body.Length;
                 await context.Response.Body.WriteAsync(body, context.RequestAborted);
-                line = $"{outcome.Value.Status} {outcome.Value.Log}";
+                status = outcome.Value.Status;
+                line = outcome.Value.Log;
             }
         }
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
         {
+            status = 499;
             line = "client went away";
         }
         catch (Exception e)
         {
             // Only the kind of failure is logged: messages of lower layers may quote request data.
-            line = $"500 internal error ({e.GetType().Name})";
+            line = $"internal error ({e.GetType().Name})";
             if (!context.Response.HasStarted)
             {
                 context.Response.Clear();
@@ -59,8 +62,11 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
             }
         }
         var elapsed = options.Time.GetElapsedTime(started);
-        options.Log?.Invoke($"{request.Method} {request.Path} {line} {elapsed.TotalMilliseconds:F0}ms");
+        LogRequest(logger, request.Method, request.Path.Value, status, line, elapsed.TotalMilliseconds);
     }
+
+    [LoggerMessage(EventId = 1, Level = LogLevel.Information, Message = "{Method} {Path} {Status} {Detail} {DurationMs:F1}ms")]
+    private static partial void LogRequest(ILogger logger, string method, string? path, int status, string detail, double durationMs);
 
     /// <summary>The answer to send, or null when the connection is to be dropped.</summary>
     private async Task<Outcome?> RunAsync(HttpContext context, Route route)
@@ -91,7 +97,7 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
         {
             if (!HttpMethods.IsGet(context.Request.Method))
                 return Text(StatusCodes.Status405MethodNotAllowed, "Avatars are read with GET.");
-            var (status, type, body, log) = AvatarEndpoint.Answer(context.Request, route.AvatarId, database, options);
+            var (status, type, body, log) = AvatarEndpoint.Answer(context.Request, route.AvatarId, Address(context), database, options);
             return new Outcome(status, type, body, log);
         }
 
@@ -119,65 +125,95 @@ internal sealed class RequestHandler(GatewayDatabase database, GatewayOptions op
             return new Outcome(StatusCodes.Status400BadRequest, "application/json; charset=utf-8", AnswerEnvelope.Error(), $"{service} bad envelope: {e.Message}");
         }
 
+        var db = new Lazy<DbSession>(database.Open, LazyThreadSafetyMode.None);
         using (document)
-        using (var db = database.Open())
-        {
-            var baseUrl = $"{context.Request.Scheme}://{context.Request.Host}{context.Request.PathBase}/";
-            var answers = new List<JsonObject>();
-            var log = new StringBuilder(service);
-            foreach (var body in bodies)
+            try
             {
-                var operationContext = new OperationContext(db, options, baseUrl);
-                JsonObject answer;
-                string note = "";
-                if (!operations.TryGetValue(body.TargetUri, out var operation))
+                var baseUrl = $"{context.Request.Scheme}://{context.Request.Host}{context.Request.PathBase}/";
+                var answers = new List<JsonObject>();
+                var log = new StringBuilder(service);
+                var requestInfo = new RequestInfo(Address(context));
+                foreach (var body in bodies)
                 {
-                    answer = Operation.Error();
-                    note = " unknown method";
-                }
-                else
-                {
-                    try
+                    var operationContext = new OperationContext(database, db, options, baseUrl, state, requestInfo);
+                    JsonObject answer;
+                    string note = "";
+                    if (!operations.TryGetValue(body.TargetUri, out var operation))
                     {
-                        answer = operation.Run(body.Data, operationContext);
+                        answer = Operation.Error();
+                        note = " unknown method";
                     }
-                    catch (BadFieldException e)
+                    else
                     {
-                        answer = operation.Refusal();
-                        note = $" {e.Message}";
+                        try
+                        {
+                            answer = operation.Run(body.Data, operationContext);
+                        }
+                        catch (BadFieldException e)
+                        {
+                            answer = operation.Refusal();
+                            note = $" {e.Message}";
+                        }
+                        catch (Exception e) when (e is not OperationCanceledException)
+                        {
+                            // One body failing must not hide what the others did: it alone gets the refusal.
+                            answer = operation.Refusal();
+                            note = $" failed ({e.GetType().Name})";
+                        }
                     }
+                    answers.Add(answer);
+                    var status = answer["status"] ?? answer["tokenStatus"];
+                    log.Append($" {Printable(body.TargetUri)} {status}{note} token={operationContext.LoggedToken ?? "-"}");
                 }
-                answers.Add(answer);
-                var status = answer["status"] ?? answer["tokenStatus"];
-                log.Append($" {Printable(body.TargetUri)} {status}{note} token={operationContext.LoggedToken ?? "-"}");
+                return new Outcome(StatusCodes.Status200OK, "application/json; charset=utf-8", AnswerEnvelope.Write(answers), log.ToString());
             }
-            return new Outcome(StatusCodes.Status200OK, "application/json; charset=utf-8", AnswerEnvelope.Write(answers), log.ToString());
-        }
+            finally
+            {
+                if (db.IsValueCreated)
+                    db.Value.Dispose();
+            }
     }
 
     /// <summary>The whole body, or null when it is larger than allowed.</summary>
     private async Task<byte[]?> ReadBodyAsync(HttpContext context)
     {
-        if (context.Request.ContentLength > options.MaxBodyBytes)
+        var declared = context.Request.ContentLength;
+        if (declared > options.MaxBodyBytes)
             return null;
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
         try
         {
-            int read;
-            while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+            if (declared is { } length)
             {
-                if (buffer.Length + read > options.MaxBodyBytes)
-                    return null;
-                buffer.Write(chunk, 0, read);
+                // The usual case: the length is known, so the body is read straight into its own array.
+                var exact = new byte[length];
+                var got = await context.Request.Body.ReadAtLeastAsync(exact, exact.Length, throwOnEndOfStream: false, context.RequestAborted);
+                return got == exact.Length ? exact : exact[..got];
             }
+            using var buffer = new MemoryStream();
+            var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
+            try
+            {
+                int read;
+                while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+                {
+                    if (buffer.Length + read > options.MaxBodyBytes)
+                        return null;
+                    buffer.Write(chunk, 0, read);
+                }
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
+            }
+            return buffer.ToArray();
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             return null;
         }
-        return buffer.ToArray();
     }
+
+    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "";
 
     private static Outcome Text(int status, string text) =>
         new(status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(text), text);

@@ -11,12 +11,13 @@ internal enum RouteKind { NotFound, BadFault, Service, Avatar }
 /// </summary>
 internal sealed record Route(RouteKind Kind, FaultMode? Fault, string Service = "", string? AvatarId = null)
 {
-    public static Route Parse(string path, FaultMode? defaultFault)
+    /// <summary>Without <paramref name="faultsOpen"/> a fault prefix is an unknown path like any other.</summary>
+    public static Route Parse(string path, FaultMode? defaultFault, bool faultsOpen)
     {
         var segments = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         var fault = defaultFault;
         var start = 0;
-        if (segments.Length > 0 && segments[0] == "fault")
+        if (segments.Length > 0 && segments[0] == "fault" && faultsOpen)
         {
             fault = FaultMode.Parse(segments[1..], out var used);
             if (fault is null)

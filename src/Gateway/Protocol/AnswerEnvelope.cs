@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -8,11 +9,12 @@ namespace Gateway.Protocol;
 /// <summary>Writes the answer envelope {"version":3,"headers":[],"bodies":[{"data":[…]}]}, one body per request body.</summary>
 internal static class AnswerEnvelope
 {
-    // Letters of every script stay readable; only characters that JSON must escape are escaped.
-    private static readonly JsonSerializerOptions Json = new()
+    // Letters of every script stay readable; only characters that JSON must escape are escaped. The nodes
+    // are written straight to a writer: through the serializer the same bytes cost about three times more.
+    private static readonly JsonWriterOptions Json = new()
     {
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-        WriteIndented = false,
+        Indented = false,
     };
 
     public static byte[] Write(IEnumerable<JsonObject> answers)
@@ -21,7 +23,10 @@ internal static class AnswerEnvelope
         foreach (var answer in answers)
             bodies.Add(new JsonObject { ["data"] = new JsonArray(answer) });
         var envelope = new JsonObject { ["version"] = 3, ["headers"] = new JsonArray(), ["bodies"] = bodies };
-        return JsonSerializer.SerializeToUtf8Bytes(envelope, Json);
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using (var writer = new Utf8JsonWriter(buffer, Json))
+            envelope.WriteTo(writer);
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>The answer to a request that is not a readable envelope.</summary>

@@ -16,7 +16,7 @@ internal sealed class DataFields(JsonElement element, byte[] raw)
     public string String(string name)
     {
         var value = Field(name);
-        return value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Wrong(name, "a text");
+        return value.ValueKind == JsonValueKind.String ? Text(value, name) : throw Wrong(name, "a text");
     }
 
     public bool Bool(string name) => Field(name).ValueKind switch
@@ -37,7 +37,7 @@ internal sealed class DataFields(JsonElement element, byte[] raw)
     }
 
     public List<string> StringList(string name) => List(name, (item, n) =>
-        item.ValueKind == JsonValueKind.String ? item.GetString()! : throw Wrong(n, "a list of texts"));
+        item.ValueKind == JsonValueKind.String ? Text(item, n) : throw Wrong(n, "a list of texts"));
 
     public List<long> Int64List(string name) => List(name, Int64);
 
@@ -50,6 +50,19 @@ internal sealed class DataFields(JsonElement element, byte[] raw)
         if (value.ValueKind != JsonValueKind.Array)
             throw Wrong(name, "a list");
         return value.EnumerateArray().Select(item => read(item, name)).ToList();
+    }
+
+    /// <summary>Invalid UTF-8 and lone surrogates (escaped or not) make a text that cannot be read: a bad field.</summary>
+    private static string Text(JsonElement value, string name)
+    {
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Wrong(name, "valid Unicode text");
+        }
     }
 
     private JsonElement Field(string name) =>

@@ -40,6 +40,12 @@ internal static class RequestEnvelope
         {
             return (document, ReadBodies(document.RootElement));
         }
+        catch (InvalidOperationException)
+        {
+            // A method name that is not valid Unicode text.
+            document.Dispose();
+            throw new BadRequestException("A body's targetURI is not valid text.");
+        }
         catch
         {
             document.Dispose();

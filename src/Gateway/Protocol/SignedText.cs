@@ -12,6 +12,19 @@ internal static class SignedText
     /// <summary>The signed bytes, or null when the element does not end in a signature member after at least one other member.</summary>
     public static byte[]? Extract(byte[] element)
     {
+        try
+        {
+            return Cut(element);
+        }
+        catch (InvalidOperationException)
+        {
+            // A member name that is not valid Unicode text.
+            return null;
+        }
+    }
+
+    private static byte[]? Cut(byte[] element)
+    {
         var reader = new Utf8JsonReader(element, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             return null;

@@ -36,7 +36,11 @@ internal static class AppConfigService
         if (user is not null)
             config["player"] = new JsonObject
             {
-                ["nick"] = user.Nick, ["gender"] = user.Gender, ["logged"] = "true", ["id"] = user.Id, ["roles"] = user.Roles,
+                ["nick"] = user.Nick,
+                ["gender"] = user.Gender,
+                ["logged"] = "true",
+                ["id"] = user.Id,
+                ["roles"] = user.Roles,
             };
         config["multiplayer"] = new JsonObject
         {

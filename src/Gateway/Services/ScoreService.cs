@@ -18,7 +18,9 @@ internal static class ScoreService
 
     /// <summary>
     /// Stores a signed score for the logged-in player. The hash must be over the exact text the client
-    /// sent before its signature member, with the application's secret; anything else is refused.
+    /// sent before its signature member, with the application's secret; anything else is refused, and so
+    /// are a signature already used, a score outside the board's range and a time stamp the token's age
+    /// rules out.
     /// </summary>
     private static JsonObject SaveScore(DataFields data, OperationContext context)
     {
@@ -31,15 +33,31 @@ internal static class ScoreService
         var hash = signature.String("hash");
         var signed = SignedText.Extract(data.Raw);
 
-        if (context.Session(token) is not (_, { } app, { } user) || !app.ScoreBoard.Active)
+        if (context.Session(token) is not ({ } row, { } app, { } user) || !app.ScoreBoard.Active)
             return Operation.Error();
         // Without a secret anybody could sign, so such an application takes no scores at all.
         if (signed is null || app.SigningSecret.Length == 0 || !ScoreSignature.Matches(token, app.SigningSecret, ts, signed, hash))
             return Operation.Error();
-        if (ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board)
+        if (context.Board(app.Id, index) is not { } board || score < board.MinScore || score > board.MaxScore)
             return Operation.Error();
-        var (stored, entry) = ScoreStore.Submit(context.Db, board.Id, user.Id, score, parameters, context.NowMs);
-        return new JsonObject { ["status"] = "OK", ["created"] = stored, ["scoreItem"] = Item(entry, app) };
+        if (!StampFits(ts, context.NowMs - row.CreatedMs, context.Options.ScoreStampTolerance))
+            return Operation.Error();
+        var outcome = ScoreStore.Submit(context.Database, context.Db, board.Id, user.Id, row.Id, Secrets.Digest(hash), score, parameters, context.NowMs);
+        if (outcome == Submission.Replayed)
+            return Operation.Error();
+        var entry = ScoreStore.Player(context.Db, board, user.Id)!;
+        return new JsonObject { ["status"] = "OK", ["created"] = outcome == Submission.Stored, ["scoreItem"] = Item(entry, app) };
+    }
+
+    /// <summary>
+    /// The stamp counts the client's milliseconds since it started, and a client starts shortly before it
+    /// asks for a token, so a genuine stamp lies near the token's age: within the tolerance, which covers
+    /// the time the client ran before and steps of the device's clock.
+    /// </summary>
+    private static bool StampFits(long ts, long tokenAgeMs, TimeSpan tolerance)
+    {
+        var slack = (long)tolerance.TotalMilliseconds;
+        return ts >= tokenAgeMs - slack && ts <= tokenAgeMs + slack;
     }
 
     private static JsonObject GetPlayerScore(DataFields data, OperationContext context)
@@ -47,8 +65,8 @@ internal static class ScoreService
         var token = data.String("token");
         var index = data.String("index");
         if (context.Session(token) is not (_, { } app, { } user)
-            || ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board
-            || ScoreStore.Player(context.Db, board.Id, user.Id) is not { } entry)
+            || context.Board(app.Id, index) is not { } board
+            || ScoreStore.Player(context.Db, board, user.Id) is not { } entry)
             return Operation.Error();
         return new JsonObject { ["status"] = "OK", ["scoreItem"] = Item(entry, app) };
     }
@@ -63,18 +81,13 @@ internal static class ScoreService
         var index = data.String("index");
         var page = data.Int32("page");
         if (page < 0 || context.Session(token) is not (_, { } app, var user)
-            || ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board)
+            || context.Board(app.Id, index) is not { } board)
             return Operation.Error();
 
         var pageSize = Math.Max(1, app.ScoreBoard.PageSize);
         var top = ScoreStore.Range(context.Db, board.Id, (long)page * pageSize + 1, pageSize);
-        var own = user is null ? null : ScoreStore.Player(context.Db, board.Id, user.Id);
-        var around = new List<ScoreRow>();
-        if (own is not null)
-        {
-            var from = Math.Max(1, own.Position - Math.Max(0, app.ScoreBoard.PlayerScoreBefore));
-            around = ScoreStore.Range(context.Db, board.Id, from, own.Position + Math.Max(0, app.ScoreBoard.PlayerScoreAfter) - from + 1);
-        }
+        var own = user is null ? null : ScoreStore.Player(context.Db, board, user.Id);
+        var around = own is null ? [] : ScoreStore.Around(context.Db, own, board.Id, app.ScoreBoard.PlayerScoreBefore, app.ScoreBoard.PlayerScoreAfter);
         return new JsonObject
         {
             ["status"] = "OK",
@@ -89,7 +102,7 @@ internal static class ScoreService
     {
         var token = data.String("token");
         var index = data.String("index");
-        if (context.Session(token) is not (_, { } app, _) || ScoreStore.FindBoard(context.Db, app.Id, index) is not { } board)
+        if (context.Session(token) is not (_, { } app, _) || context.Board(app.Id, index) is not { } board)
             return Operation.Error();
         return new JsonObject { ["status"] = "OK", ["scoreBoard"] = new JsonObject { ["unit"] = board.Unit, ["index"] = board.Index } };
     }

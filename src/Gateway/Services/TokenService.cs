@@ -50,7 +50,11 @@ internal static class TokenService
         return TokenStatus("killed");
     }
 
-    /// <summary>A wrong nickname or password answers "fail" and leaves the token without a user, as the client then believes.</summary>
+    /// <summary>
+    /// A wrong nickname or password answers "fail" and leaves the token without a user, as the client then
+    /// believes. An unknown nickname costs the same hashing as a known one; a locked account or address
+    /// fails without a check; a request gets one password check, later login bodies are refused.
+    /// </summary>
     private static JsonObject Login(DataFields data, OperationContext context)
     {
         var token = data.String("token");
@@ -59,15 +63,24 @@ internal static class TokenService
         // Logging in on the hosting web page as well has no meaning without a web page.
         data.Bool("loginOnWeb");
         var row = context.LiveToken(token);
-        if (row is null)
+        if (row is null || context.Request.PasswordChecked)
             return Operation.Error();
+        context.Request.PasswordChecked = true;
+
+        var logins = context.State.Logins;
+        var address = context.Request.Address;
         var user = nick.Length == 0 ? null : UserStore.FindByNick(context.Db, nick);
-        if (user is null || !PasswordHasher.Verify(password, user.PasswordHash))
+        var locked = logins.IsLocked(nick, address);
+        var matches = !locked && PasswordHasher.Verify(password, user?.PasswordHash ?? context.State.DummyHash) && user is not null;
+        if (!matches)
         {
-            TokenStore.BindUser(context.Db, row.Id, null, context.NowMs);
+            if (!locked)
+                logins.Failed(nick, address);
+            TokenStore.BindUser(context.Db, row.Id, null, context.NowMs, null);
             return new JsonObject { ["status"] = "fail" };
         }
-        TokenStore.BindUser(context.Db, row.Id, user.Id, context.NowMs);
+        logins.Succeeded(nick);
+        TokenStore.BindUser(context.Db, row.Id, user!.Id, context.NowMs, address);
         return Ok();
     }
 
@@ -96,7 +109,7 @@ internal static class TokenService
         var found = switchToken.Length == 0 ? null : SwitchTokenStore.Find(context.Db, switchToken);
         if (SwitchState(found, app, clientKey, context.NowMs) != "ok")
             return Operation.Error();
-        TokenStore.BindUser(context.Db, row.Id, found!.UserId, context.NowMs);
+        TokenStore.BindUser(context.Db, row.Id, found!.UserId, context.NowMs, context.Request.Address);
         return Ok();
     }
 

@@ -1,69 +1,200 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Gateway.Storage;
 
 /// <summary>
 /// One connection for one request, with the open transaction (if any) applied to every command,
-/// and nothing but parameterised statements.
+/// and nothing but parameterised statements. Commands stay prepared on their connection between requests.
 /// </summary>
 internal sealed class DbSession : IDisposable
 {
-    private readonly SqliteConnection connection;
-    private SqliteTransaction? transaction;
+    private readonly PooledConnection connection;
+    private readonly GatewayDatabase owner;
+    private DbTransaction? transaction;
+    private bool holdsWriter;
 
-    public DbSession(SqliteConnection connection) => this.connection = connection;
-
-    /// <summary>Starts a write transaction that takes the write lock at once, so read-then-write steps cannot interleave.</summary>
-    public SqliteTransaction Begin()
+    public DbSession(PooledConnection connection, GatewayDatabase owner)
     {
-        transaction = connection.BeginTransaction(deferred: false);
-        return transaction;
+        this.connection = connection;
+        this.owner = owner;
+    }
+
+    /// <summary>
+    /// Starts a write transaction that takes the write lock at once, so read-then-write steps cannot
+    /// interleave. Not <paramref name="exclusive"/>: a plain transaction where the database allows several
+    /// writers (PostgreSQL), for steps whose statements settle races by themselves.
+    /// </summary>
+    public WriteTransaction Begin(bool exclusive = true)
+    {
+        if (owner.Dialect.OneWriterAtATime)
+        {
+            owner.Writer.Wait();
+            holdsWriter = true;
+        }
+        try
+        {
+            transaction = owner.Dialect.BeginWrite(connection.Connection);
+            if (exclusive && owner.Dialect.WriteLockSql is { } sql)
+                Execute(sql);
+        }
+        catch
+        {
+            End(commit: false);
+            throw;
+        }
+        return new WriteTransaction(this);
+    }
+
+    /// <summary>Ends the write transaction: committed, or rolled back when it was not.</summary>
+    internal void End(bool commit)
+    {
+        try
+        {
+            if (transaction is not null && commit)
+                transaction.Commit();
+        }
+        finally
+        {
+            transaction?.Dispose();
+            transaction = null;
+            if (holdsWriter)
+            {
+                holdsWriter = false;
+                owner.Writer.Release();
+            }
+        }
     }
 
     public int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
-        using var command = Command(sql, parameters);
-        return command.ExecuteNonQuery();
+        // A write outside a transaction commits on its own, so it queues for the write lock like a transaction.
+        if (transaction is not null || !owner.Dialect.OneWriterAtATime || !IsWrite(sql))
+            return Command(sql, parameters).ExecuteNonQuery();
+        owner.Writer.Wait();
+        try
+        {
+            return Command(sql, parameters).ExecuteNonQuery();
+        }
+        finally
+        {
+            owner.Writer.Release();
+        }
+    }
+
+    private static bool IsWrite(string sql)
+    {
+        var text = sql.AsSpan().TrimStart();
+        return text.StartsWith("INSERT", StringComparison.OrdinalIgnoreCase) || text.StartsWith("UPDATE", StringComparison.OrdinalIgnoreCase)
+            || text.StartsWith("DELETE", StringComparison.OrdinalIgnoreCase) || text.StartsWith("REPLACE", StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>Runs one statement for every row of values, prepared once: for bulk inserts.</summary>
+    public void Batch(string sql, string[] names, IEnumerable<object?[]> rows)
+    {
+        foreach (var row in rows)
+            Command(sql, [.. names.Select((name, i) => (name, row[i]))]).ExecuteNonQuery();
     }
 
     public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
     {
-        using var command = Command(sql, parameters);
-        var value = command.ExecuteScalar();
+        var value = Command(sql, parameters).ExecuteScalar();
         return value is DBNull ? null : value;
     }
 
-    public List<T> Query<T>(string sql, Func<SqliteDataReader, T> map, params (string Name, object? Value)[] parameters)
+    public List<T> Query<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters)
     {
-        using var command = Command(sql, parameters);
-        using var reader = command.ExecuteReader();
+        using var reader = Command(sql, parameters).ExecuteReader();
         var rows = new List<T>();
         while (reader.Read())
             rows.Add(map(reader));
         return rows;
     }
 
-    public T? Single<T>(string sql, Func<SqliteDataReader, T> map, params (string Name, object? Value)[] parameters) where T : class
+    public T? Single<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters) where T : class
     {
         var rows = Query(sql, map, parameters);
         return rows.Count > 0 ? rows[0] : null;
     }
 
-    private SqliteCommand Command(string sql, (string Name, object? Value)[] parameters)
+    private DbCommand Command(string sql, (string Name, object? Value)[] parameters)
     {
-        if (transaction?.Connection is null)
-            transaction = null;
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
+        var command = connection.Command(sql);
         command.Transaction = transaction;
-        foreach (var (name, value) in parameters)
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        // A kept command keeps its parameters, and only their values change: a prepared statement on the
+        // server stays bound to the parameter objects it was prepared with.
+        var same = command.Parameters.Count == parameters.Length;
+        for (var i = 0; same && i < parameters.Length; i++)
+            same = command.Parameters[i].ParameterName == parameters[i].Name;
+        if (!same)
+        {
+            command.Parameters.Clear();
+            foreach (var (name, _) in parameters)
+            {
+                var parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                command.Parameters.Add(parameter);
+            }
+        }
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            // Flags are stored as 0 and 1 in both databases.
+            command.Parameters[i].Value = parameters[i].Value switch { null => DBNull.Value, bool flag => flag ? 1 : 0, var value => value };
+        }
         return command;
     }
 
     public void Dispose()
     {
-        transaction?.Dispose();
-        connection.Dispose();
+        End(commit: false);
+        owner.Return(connection);
+    }
+}
+
+/// <summary>A write transaction of a <see cref="DbSession"/>; disposing it without <see cref="Commit"/> rolls it back.</summary>
+internal sealed class WriteTransaction(DbSession session) : IDisposable
+{
+    public void Commit() => session.End(commit: true);
+
+    public void Dispose() => session.End(commit: false);
+}
+
+/// <summary>Reading helpers that mean the same in both databases.</summary>
+internal static class DbReaderExtensions
+{
+    /// <summary>A flag stored as 0 or 1.</summary>
+    public static bool Flag(this DbDataReader reader, int ordinal) => Convert.ToInt64(reader.GetValue(ordinal)) != 0;
+}
+
+/// <summary>An open connection with the commands prepared on it, kept by <see cref="GatewayDatabase"/> between requests.</summary>
+internal sealed class PooledConnection(DbConnection connection, bool prepare) : IDisposable
+{
+    private readonly Dictionary<string, (DbCommand Command, bool Prepared)> commands = new(StringComparer.Ordinal);
+
+    public DbConnection Connection { get; } = connection;
+
+    public DbCommand Command(string sql)
+    {
+        if (!commands.TryGetValue(sql, out var kept))
+        {
+            var command = Connection.CreateCommand();
+            command.CommandText = sql;
+            commands[sql] = (command, false);
+            return command;
+        }
+        // Compiled at its second use (a schema script runs once and may refer to tables it creates itself);
+        // without this the provider compiles the text again on every execution.
+        if (prepare && !kept.Prepared)
+        {
+            kept.Command.Prepare();
+            commands[sql] = (kept.Command, true);
+        }
+        return kept.Command;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (command, _) in commands.Values)
+            command.Dispose();
+        Connection.Dispose();
     }
 }

@@ -1,63 +1,94 @@
-using Microsoft.Data.Sqlite;
+using System.Collections.Concurrent;
 
 namespace Gateway.Storage;
 
-/// <summary>The SQLite file: creates the schema once and hands out pooled connections.</summary>
+/// <summary>
+/// The gateway's database: an SQLite file (the default) or a PostgreSQL database that several gateways
+/// share. Creates the schema once and keeps open connections, with their prepared commands, for reuse.
+/// </summary>
 internal sealed class GatewayDatabase
 {
-    private const int SchemaVersion = 1;
-    private readonly string connectionString;
+    private const int MaxIdle = 64;
+    private readonly ConcurrentBag<PooledConnection> idle = [];
+    private volatile bool released;
 
-    public GatewayDatabase(string path)
+    /// <param name="location">An SQLite file path, or a PostgreSQL connection string ("Host=…;Database=…").</param>
+    public GatewayDatabase(string location)
     {
-        Path = System.IO.Path.GetFullPath(path);
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-            ForeignKeys = true,
-        }.ToString();
+        Dialect = PostgresDialect.IsConnectionString(location) ? new PostgresDialect(location) : new SqliteDialect(location);
     }
 
-    public string Path { get; }
+    public Dialect Dialect { get; }
+
+    /// <summary>Taken by a session for its writes when the dialect lets one writer at a time through.</summary>
+    internal SemaphoreSlim Writer { get; } = new(1, 1);
+
+    private readonly Lock batcherLock = new();
+    private WriteBatcher? batcher;
+
+    /// <summary>
+    /// Runs a short write step in a write transaction. With one writer at a time (SQLite) the steps of many
+    /// requests share transactions; otherwise the step gets a transaction of its own on <paramref name="db"/>,
+    /// with the database-wide write lock only when <paramref name="exclusive"/> (a step that is not must be
+    /// safe against concurrent writers by itself).
+    /// </summary>
+    public T Write<T>(DbSession db, bool exclusive, Func<DbSession, T> step)
+    {
+        if (!Dialect.OneWriterAtATime)
+        {
+            using var transaction = db.Begin(exclusive);
+            var result = step(db);
+            transaction.Commit();
+            return result;
+        }
+        WriteBatcher writes;
+        lock (batcherLock)
+        {
+            ObjectDisposedException.ThrowIf(released, this);
+            writes = batcher ??= new WriteBatcher(this);
+        }
+        return writes.Run(step);
+    }
+
+    /// <summary>Where the data lives: the full path of the SQLite file, or the PostgreSQL host and database (never the password).</summary>
+    public string Path => Dialect.Description;
 
     public DbSession Open()
     {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        return new DbSession(connection);
+        if (!idle.TryTake(out var connection))
+            connection = new PooledConnection(Dialect.Connect(), Dialect.PrepareCommands);
+        return new DbSession(connection, this);
     }
 
-    /// <summary>Creates the file (readable by its owner only) and the tables that are missing.</summary>
-    public void EnsureCreated()
+    /// <summary>A connection of its own, not from the pool, so a broken database shows: for the ready check.</summary>
+    public void Probe()
     {
-        var folder = System.IO.Path.GetDirectoryName(Path);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        if (!File.Exists(Path))
-        {
-            // The file holds signing secrets and password hashes, so nobody else gets to read it.
-            using (File.Create(Path)) { }
-            if (!OperatingSystem.IsWindows())
-                File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        }
-
-        using var db = Open();
-        db.Execute("PRAGMA journal_mode=WAL;");
-        var version = Convert.ToInt32(db.Scalar("PRAGMA user_version;"));
-        if (version > SchemaVersion)
-            throw new InvalidOperationException($"The database {Path} was written by a newer gateway (schema {version}).");
-        using var transaction = db.Begin();
-        db.Execute(Schema.Text);
-        db.Execute($"PRAGMA user_version={SchemaVersion};");
-        transaction.Commit();
+        using var connection = new PooledConnection(Dialect.Connect(), Dialect.PrepareCommands);
+        connection.Command("SELECT 1").ExecuteScalar();
     }
 
-    /// <summary>Lets the file go, so a later start (or a test's clean-up) finds it unlocked.</summary>
+    internal void Return(PooledConnection connection)
+    {
+        if (released || idle.Count >= MaxIdle)
+            connection.Dispose();
+        else
+            idle.Add(connection);
+    }
+
+    /// <summary>Creates what is missing (for SQLite the file, readable by its owner only) and brings an older schema up to date.</summary>
+    public void EnsureCreated() => Dialect.EnsureCreated(this);
+
+    /// <summary>Closes every connection, so a later start (or a test's clean-up) finds the database free.</summary>
     public void Release()
     {
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
+        lock (batcherLock)
+        {
+            released = true;
+            batcher?.Dispose();
+            batcher = null;
+        }
+        while (idle.TryTake(out var connection))
+            connection.Dispose();
+        Dialect.Release();
     }
 }

@@ -3,7 +3,7 @@ using Gateway.Security;
 namespace Gateway.Storage;
 
 /// <summary>A token as stored: the text itself is never kept, only its digest.</summary>
-internal sealed record TokenRow(long Id, long AppId, int SessionTicket, long? UserId, long ExpiresMs, bool Killed)
+internal sealed record TokenRow(long Id, long AppId, int SessionTicket, long? UserId, long CreatedMs, long ExpiresMs, bool Killed)
 {
     public bool AliveAt(long nowMs) => !Killed && nowMs < ExpiresMs;
 }
@@ -17,25 +17,41 @@ internal static class TokenStore
         var ticket = Secrets.NewSessionTicket();
         db.Execute("""
             INSERT INTO tokens (token_hash, app_id, session_ticket, created_ms, expires_ms)
-            VALUES ($hash, $app, $ticket, $now, $expires)
-            """, ("$hash", Secrets.Digest(token)), ("$app", appId), ("$ticket", ticket), ("$now", nowMs), ("$expires", nowMs + lifetimeMs));
+            VALUES (@hash, @app, @ticket, @now, @expires)
+            """, ("@hash", Secrets.Digest(token)), ("@app", appId), ("@ticket", ticket), ("@now", nowMs), ("@expires", nowMs + lifetimeMs));
         return (token, ticket);
     }
 
     public static TokenRow? Find(DbSession db, string token) =>
-        db.Single("SELECT id, app_id, session_ticket, user_id, expires_ms, killed FROM tokens WHERE token_hash = $hash",
-            r => new TokenRow(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetInt64(3), r.GetInt64(4), r.GetBoolean(5)),
-            ("$hash", Secrets.Digest(token)));
+        db.Single("SELECT id, app_id, session_ticket, user_id, created_ms, expires_ms, killed FROM tokens WHERE token_hash = @hash",
+            r => new TokenRow(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.Flag(6)),
+            ("@hash", Secrets.Digest(token)));
 
     public static void Kill(DbSession db, long tokenId) =>
-        db.Execute("UPDATE tokens SET killed = 1 WHERE id = $id", ("$id", tokenId));
+        db.Execute("UPDATE tokens SET killed = 1 WHERE id = @id", ("@id", tokenId));
 
-    public static void BindUser(DbSession db, long tokenId, long? userId, long nowMs) =>
-        db.Execute("UPDATE tokens SET user_id = $user, login_ms = $now WHERE id = $id",
-            ("$user", userId), ("$now", userId is null ? null : nowMs), ("$id", tokenId));
+    /// <summary>Binds the user (or nobody) to the token and notes the address the login came from.</summary>
+    public static void BindUser(DbSession db, long tokenId, long? userId, long nowMs, string? address) =>
+        db.Execute("UPDATE tokens SET user_id = @user, login_ms = @now, login_address = @address WHERE id = @id",
+            ("@user", userId), ("@now", userId is null ? null : nowMs), ("@address", userId is null ? null : address), ("@id", tokenId));
 
-    /// <summary>The user who logged in last on a live token: the gateway's idea of "the signed-in user" for requests that carry no token.</summary>
-    public static long? LastLoggedInUser(DbSession db, long nowMs) =>
-        db.Scalar("SELECT user_id FROM tokens WHERE user_id IS NOT NULL AND killed = 0 AND expires_ms > $now ORDER BY login_ms DESC, id DESC LIMIT 1",
-            ("$now", nowMs)) as long?;
+    /// <summary>
+    /// The user of the latest login from this address on a live token: an avatar request carries no
+    /// token, so the machine it comes from is all that ties it to a session.
+    /// </summary>
+    public static long? LastLoginFrom(DbSession db, string address, long nowMs) =>
+        db.Scalar("""
+            SELECT user_id FROM tokens WHERE login_address = @address AND user_id IS NOT NULL AND killed = 0 AND expires_ms > @now
+            ORDER BY login_ms DESC, id DESC LIMIT 1
+            """, ("@address", address), ("@now", nowMs)) as long?;
+
+    /// <summary>Deletes tokens that are dead for good (expired or killed) and expired switch-user tokens; their counter sessions and signatures go with them.</summary>
+    public static int PurgeDead(DbSession db, long nowMs)
+    {
+        using var transaction = db.Begin();
+        var removed = db.Execute("DELETE FROM tokens WHERE expires_ms <= @now OR killed = 1", ("@now", nowMs))
+            + db.Execute("DELETE FROM switch_tokens WHERE expires_ms <= @now", ("@now", nowMs));
+        transaction.Commit();
+        return removed;
+    }
 }

@@ -1,9 +1,11 @@
+using System.Data.Common;
 using System.Text;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace Gateway.Tests.Support;
 
-/// <summary>Every row of every table as one text, to show that a refused request changed nothing.</summary>
+/// <summary>Every row of every table as one text, to show that a refused request changed nothing; SQLite or PostgreSQL.</summary>
 public static class DatabaseSnapshot
 {
     public static string Take(string path)
@@ -14,14 +16,20 @@ public static class DatabaseSnapshot
         {
             text.AppendLine($"[{table}]");
             using var command = db.CreateCommand();
-            command.CommandText = $"SELECT * FROM \"{table}\" ORDER BY rowid";
+            command.CommandText = $"SELECT * FROM \"{table}\"";
             using var reader = command.ExecuteReader();
+            // Rows in text order, so the snapshot does not depend on how the table stores them.
+            var rows = new List<string>();
             while (reader.Read())
             {
+                var row = new StringBuilder();
                 for (var i = 0; i < reader.FieldCount; i++)
-                    text.Append(reader.IsDBNull(i) ? "NULL" : Convert.ToString(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture)).Append('|');
-                text.AppendLine();
+                    row.Append(reader.IsDBNull(i) ? "NULL" : Convert.ToString(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture)).Append('|');
+                rows.Add(row.ToString());
             }
+            rows.Sort(StringComparer.Ordinal);
+            foreach (var row in rows)
+                text.AppendLine(row);
         }
         return text.ToString();
     }
@@ -31,7 +39,7 @@ public static class DatabaseSnapshot
         using var db = Open(path);
         using var command = db.CreateCommand();
         command.CommandText = $"SELECT COUNT(*) FROM \"{table}\"";
-        return (long)command.ExecuteScalar()!;
+        return Convert.ToInt64(command.ExecuteScalar());
     }
 
     /// <summary>One value read straight from the file, for checks of what is (and is not) stored.</summary>
@@ -47,17 +55,22 @@ public static class DatabaseSnapshot
         return values;
     }
 
-    private static SqliteConnection Open(string path)
+    /// <summary>A read-only view of the SQLite file, or a connection to the PostgreSQL database.</summary>
+    private static DbConnection Open(string path)
     {
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        DbConnection db = Storage.PostgresDialect.IsConnectionString(path)
+            ? new NpgsqlConnection(path + ";Pooling=false")
+            : new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
         db.Open();
         return db;
     }
 
-    private static List<string> Tables(SqliteConnection db)
+    private static List<string> Tables(DbConnection db)
     {
         using var command = db.CreateCommand();
-        command.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name";
+        command.CommandText = db is NpgsqlConnection
+            ? "SELECT table_name FROM information_schema.tables WHERE table_schema = 'public' ORDER BY table_name"
+            : "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name";
         using var reader = command.ExecuteReader();
         var names = new List<string>();
         while (reader.Read())

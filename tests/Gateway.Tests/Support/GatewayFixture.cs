@@ -3,7 +3,8 @@ using System.Collections.Concurrent;
 namespace Gateway.Tests.Support;
 
 /// <summary>
-/// A seeded gateway on a free loopback port with its own temporary database; one per test class.
+/// A seeded gateway on a free loopback port with its own temporary database; one per test class. The
+/// database is an SQLite file, or with KARTIO_GATEWAY_DB=postgres a fresh database on a throwaway cluster.
 /// </summary>
 public class GatewayFixture : IAsyncLifetime
 {
@@ -22,7 +23,15 @@ public class GatewayFixture : IAsyncLifetime
 
     public GatewayClient Client { get; private set; } = null!;
 
-    public string DatabasePath => Path.Combine(folder, "gateway.db");
+    private string? database;
+
+    /// <summary>The temporary folder of this fixture, for further SQLite files of a test.</summary>
+    public string Folder => folder;
+
+    public static bool OnPostgres => PostgresCluster.Wanted;
+
+    /// <summary>The SQLite file, or the PostgreSQL connection string.</summary>
+    public string DatabasePath => database ??= OnPostgres ? PostgresCluster.NewDatabase() : Path.Combine(folder, "gateway.db");
 
     public GatewayOptions Options(bool seed = true, string? fault = null) => new()
     {
@@ -32,6 +41,7 @@ public class GatewayFixture : IAsyncLifetime
         Demo = new DemoSettings { SigningSecret = Secret, CounterConstant = CounterConstant, Password = Password },
         PasswordIterations = 100_000,
         Fault = fault,
+        FaultInjection = true,
         Time = Clock,
         Log = Log.Enqueue,
     };

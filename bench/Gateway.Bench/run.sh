@@ -1,0 +1,91 @@
+#!/usr/bin/env bash
+# Load run of the gateway beside the minimal endpoint. Both servers are pinned to the same cores, the
+# load client to others; every round runs the four targets one after another, so the runs interleave.
+# Loopback only; each run lasts SECONDS_PER_RUN. Prints one line per run, then median and range.
+#   SERVER_CORES=10,11 CLIENT_CORES=12-14 ROUNDS=5 SECONDS_PER_RUN=5 ENTRIES=100000 bench/Gateway.Bench/run.sh
+# DB=postgres runs the gateway on a throwaway PostgreSQL cluster (Debian's postgresql package; initdb and
+# pg_ctl run as the postgres user when this runs as root), started on PG_CORES in a temporary folder.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+
+SERVER_CORES=${SERVER_CORES:-10,11}
+CLIENT_CORES=${CLIENT_CORES:-12-14}
+ROUNDS=${ROUNDS:-5}
+SECONDS_PER_RUN=${SECONDS_PER_RUN:-5}
+ENTRIES=${ENTRIES:-100000}
+CLIENTS=${CLIENTS:-64}
+GATEWAY_PORT=${GATEWAY_PORT:-5391}
+MINIMAL_PORT=${MINIMAL_PORT:-5392}
+PG_PORT=${PG_PORT:-5393}
+PG_CORES=${PG_CORES:-8,9}
+DB=${DB:-sqlite}
+RUNS=${RUNS:-"minimal:status gateway:status gateway:list gateway:save"}
+
+dotnet build -c Release -v q -nologo src/Gateway >/dev/null
+dotnet build -c Release -v q -nologo bench/Gateway.Bench >/dev/null
+gateway_dll=src/Gateway/bin/Release/net10.0/Gateway.dll
+bench_dll=bench/Gateway.Bench/bin/Release/net10.0/Gateway.Bench.dll
+
+work="$(mktemp -d)"
+pids=()
+pg_stop=""
+cleanup() {
+  for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; done
+  if [ -n "$pg_stop" ]; then eval "$pg_stop" >/dev/null 2>&1 || true; fi
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+database="$work/gateway.db"
+if [ "$DB" = postgres ]; then
+  pg_bin="$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -1)"
+  [ -x "$pg_bin/initdb" ] || { echo "DB=postgres needs PostgreSQL's server programs (Debian: apt-get install postgresql)." >&2; exit 1; }
+  as_pg=""
+  if [ "$(id -u)" = 0 ]; then chown postgres:postgres "$work"; as_pg="runuser -u postgres --"; fi
+  $as_pg "$pg_bin/initdb" -D "$work/pg" -U postgres --auth=trust -E UTF8 --no-sync >/dev/null
+  taskset -c "$PG_CORES" $as_pg "$pg_bin/pg_ctl" -D "$work/pg" -l "$work/pg.log" -w \
+    -o "-p $PG_PORT -k $work -c listen_addresses=127.0.0.1 -c max_connections=300 -c synchronous_commit=off" start >/dev/null || { cat "$work/pg.log" >&2; exit 1; }
+  pg_stop="$as_pg '$pg_bin/pg_ctl' -D '$work/pg' -m fast -w stop"
+  $as_pg "$pg_bin/psql" -h 127.0.0.1 -p "$PG_PORT" -U postgres -q -c "CREATE DATABASE kartio" >/dev/null
+  database="Host=127.0.0.1;Port=$PG_PORT;Username=postgres;Database=kartio"
+fi
+
+taskset -c "$SERVER_CORES" dotnet "$gateway_dll" --urls "http://127.0.0.1:$GATEWAY_PORT" --db "$database" \
+  --seed-scores "$ENTRIES" >"$work/gateway.log" 2>&1 &
+gateway_pid=$!; pids+=("$gateway_pid")
+taskset -c "$SERVER_CORES" dotnet "$bench_dll" minimal "http://127.0.0.1:$MINIMAL_PORT" >"$work/minimal.log" 2>&1 &
+minimal_pid=$!; pids+=("$minimal_pid")
+for _ in $(seq 1500); do
+  kill -0 "$gateway_pid" 2>/dev/null || { echo "The gateway stopped:" >&2; cat "$work/gateway.log" >&2; exit 1; }
+  curl -fs "http://127.0.0.1:$GATEWAY_PORT/health/ready" >/dev/null 2>&1 && \
+    curl -fs -X POST -d '{}' "http://127.0.0.1:$MINIMAL_PORT/rest/ServerStatus/amfJson" >/dev/null 2>&1 && break
+  sleep 0.2
+done
+
+load() { # url target pid seconds
+  taskset -c "$CLIENT_CORES" dotnet "$bench_dll" load "$1" "$2" "$CLIENTS" "$4" "$3"
+}
+echo "warming up"
+load "http://127.0.0.1:$MINIMAL_PORT" status "$minimal_pid" 2 >/dev/null
+for target in status list save; do load "http://127.0.0.1:$GATEWAY_PORT" "$target" "$gateway_pid" 2 >/dev/null; done
+
+results="$work/results"
+echo "round target requests/s p50-ms p99-ms requests failures server-cpu-s"
+for round in $(seq "$ROUNDS"); do
+  for run in $RUNS; do
+    server=${run%%:*}; target=${run#*:}
+    if [ "$server" = minimal ]; then url="http://127.0.0.1:$MINIMAL_PORT"; pid=$minimal_pid; else url="http://127.0.0.1:$GATEWAY_PORT"; pid=$gateway_pid; fi
+    line="$(load "$url" "$target" "$pid" "$SECONDS_PER_RUN")" || true
+    echo "$round $server-$line" | tee -a "$results"
+  done
+done
+
+# Median and range per run kind; per core = requests per second of server CPU time.
+echo
+echo "run: requests/s median [min-max], per CPU-second median, p99 ms median [min-max]"
+awk '{ key = $2; n[key]++; rps[key, n[key]] = $3; p99[key, n[key]] = $5; pc[key, n[key]] = ($8 > 0 ? $6 / $8 : 0) }
+  function med(a, k, c,   i, j, t, v) { for (i = 1; i <= c; i++) v[i] = a[k, i]
+    for (i = 1; i <= c; i++) for (j = i + 1; j <= c; j++) if (v[j] < v[i]) { t = v[i]; v[i] = v[j]; v[j] = t }
+    lo = v[1]; hi = v[c]; return (c % 2 ? v[(c + 1) / 2] : (v[c / 2] + v[c / 2 + 1]) / 2) }
+  END { for (k in n) { r = med(rps, k, n[k]); rl = lo; rh = hi; c = med(pc, k, n[k]); p = med(p99, k, n[k]); pl = lo; ph = hi
+          printf "%-16s %8.0f [%.0f-%.0f]  %8.0f/cpu-s  p99 %.2f [%.2f-%.2f]\n", k, r, rl, rh, c, p, pl, ph } }' "$results" | sort

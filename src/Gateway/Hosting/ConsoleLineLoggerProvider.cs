@@ -1,0 +1,112 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text;
+using Microsoft.Extensions.Logging;
+
+namespace Gateway.Hosting;
+
+/// <summary>
+/// Log lines to standard output, one per entry: time, level, category and message. A request only formats
+/// its line and queues it; a timer writes the queue out in one piece a few times a second, so neither a
+/// write to the operating system nor a wake-up of a writer thread happens per line. Levels are filtered by
+/// the logging configuration (Logging:LogLevel, or Logging:Console:LogLevel for this provider alone).
+/// When output cannot keep up, lines beyond a bound are dropped and counted rather than hold up requests.
+/// </summary>
+[ProviderAlias("Console")]
+internal sealed class ConsoleLineLoggerProvider : ILoggerProvider
+{
+    private const int MaxQueued = 100_000;
+    private static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(100);
+
+    private readonly ConcurrentQueue<string> lines = new();
+    private readonly TextWriter output;
+    private readonly TimeProvider time;
+    private readonly ITimer timer;
+    private readonly Lock drainLock = new();
+    private int queued;
+    private long dropped;
+
+    public ConsoleLineLoggerProvider(TextWriter output, TimeProvider time)
+    {
+        this.output = output;
+        this.time = time;
+        timer = time.CreateTimer(_ => Drain(), null, Interval, Interval);
+    }
+
+    public ILogger CreateLogger(string categoryName) => new Logger(this, categoryName);
+
+    /// <summary>Writes out what is queued.</summary>
+    public void Drain()
+    {
+        lock (drainLock)
+        {
+            var text = new StringBuilder();
+            while (lines.TryDequeue(out var line))
+            {
+                Interlocked.Decrement(ref queued);
+                text.Append(line).Append('\n');
+            }
+            var lost = Interlocked.Exchange(ref dropped, 0);
+            if (lost > 0)
+                text.Append(CultureInfo.InvariantCulture, $"{Stamp()} warn: {lost} log lines dropped (output too slow)\n");
+            if (text.Length == 0)
+                return;
+            try
+            {
+                output.Write(text.ToString());
+                output.Flush();
+            }
+            catch (IOException)
+            {
+                // The reader of standard output went away; there is nowhere left to log to.
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        timer.Dispose();
+        Drain();
+    }
+
+    private string Stamp() => time.GetUtcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+
+    private void Add(string line)
+    {
+        if (Interlocked.Increment(ref queued) > MaxQueued)
+        {
+            Interlocked.Decrement(ref queued);
+            Interlocked.Increment(ref dropped);
+            return;
+        }
+        lines.Enqueue(line);
+    }
+
+    private static string Level(LogLevel level) => level switch
+    {
+        LogLevel.Trace => "trce",
+        LogLevel.Debug => "dbug",
+        LogLevel.Information => "info",
+        LogLevel.Warning => "warn",
+        LogLevel.Error => "fail",
+        _ => "crit",
+    };
+
+    private sealed class Logger(ConsoleLineLoggerProvider owner, string category) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => logLevel != LogLevel.None;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (!IsEnabled(logLevel))
+                return;
+            var message = formatter(state, exception);
+            var line = exception is null
+                ? $"{owner.Stamp()} {Level(logLevel)}: {category}: {message}"
+                : $"{owner.Stamp()} {Level(logLevel)}: {category}: {message} {exception}";
+            owner.Add(line);
+        }
+    }
+}

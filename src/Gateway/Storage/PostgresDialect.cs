@@ -1,0 +1,88 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace Gateway.Storage;
+
+/// <summary>
+/// A PostgreSQL database shared by any number of gateways. Read-then-write steps take one advisory lock
+/// for the transaction, the same single-writer rule the SQLite file has, so every gateway sees the
+/// same order of saves.
+/// </summary>
+internal sealed class PostgresDialect : Dialect
+{
+    private const int SchemaVersion = 3;
+    private readonly NpgsqlDataSource source;
+    private readonly string description;
+
+    public PostgresDialect(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString.StartsWith("postgres", StringComparison.OrdinalIgnoreCase)
+            ? FromUrl(connectionString) : connectionString);
+        description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}";
+        // The gateway runs the same few statements all the time, so the server keeps them planned (unless
+        // the connection string sets Max Auto Prepare itself).
+        if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase))
+            builder.MaxAutoPrepare = 64;
+        source = NpgsqlDataSource.Create(builder);
+    }
+
+    /// <summary>"Host=…" style connection strings and postgres:// addresses name PostgreSQL; anything else is an SQLite path.</summary>
+    public static bool IsConnectionString(string location) =>
+        location.StartsWith("postgres://", StringComparison.OrdinalIgnoreCase)
+        || location.StartsWith("postgresql://", StringComparison.OrdinalIgnoreCase)
+        || location.Contains("Host=", StringComparison.OrdinalIgnoreCase);
+
+    public override string Description => description;
+
+    public override string? WriteLockSql => "SELECT pg_advisory_xact_lock(5151)";
+
+    public override string? BulkLoadSql => "SELECT set_config('kartio.bulk_load', 'on', true)";
+
+    public override DbConnection Connect() => source.OpenConnection();
+
+    public override DbTransaction BeginWrite(DbConnection connection) => ((NpgsqlConnection)connection).BeginTransaction();
+
+    public override void EnsureCreated(GatewayDatabase database)
+    {
+        using var db = database.Open();
+        using var transaction = db.Begin();
+        db.Execute("CREATE TABLE IF NOT EXISTS gateway_schema (version INTEGER NOT NULL)");
+        var version = Convert.ToInt32(db.Scalar("SELECT COALESCE(MAX(version), 0) FROM gateway_schema"));
+        if (version > SchemaVersion)
+            throw new InvalidOperationException($"The database {description} was written by a newer gateway (schema {version}).");
+        if (version < SchemaVersion)
+        {
+            foreach (var statement in PostgresSchema.Statements)
+                db.Execute(statement);
+            // Earlier schemas kept no bucket groups.
+            if (version > 0)
+                foreach (var board in db.Query("SELECT id FROM score_boards", r => r.GetInt64(0)))
+                    ScoreStore.RebuildBuckets(db, board);
+            db.Execute("DELETE FROM gateway_schema");
+            db.Execute("INSERT INTO gateway_schema (version) VALUES (@version)", ("@version", SchemaVersion));
+        }
+        transaction.Commit();
+    }
+
+    public override void Release()
+    {
+        source.Dispose();
+        NpgsqlConnection.ClearAllPools();
+    }
+
+    private static string FromUrl(string url)
+    {
+        var uri = new Uri(url);
+        var builder = new NpgsqlConnectionStringBuilder
+        {
+            Host = uri.Host,
+            Port = uri.IsDefaultPort || uri.Port <= 0 ? 5432 : uri.Port,
+            Database = uri.AbsolutePath.Trim('/'),
+        };
+        if (uri.UserInfo.Split(':', 2) is [var user, ..] && user.Length > 0)
+            builder.Username = Uri.UnescapeDataString(user);
+        if (uri.UserInfo.Split(':', 2) is [_, var password])
+            builder.Password = Uri.UnescapeDataString(password);
+        return builder.ConnectionString;
+    }
+}

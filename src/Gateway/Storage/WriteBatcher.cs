@@ -1,0 +1,109 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
+
+namespace Gateway.Storage;
+
+/// <summary>
+/// Short writes of many requests gathered into shared write transactions by one thread of its own, for a
+/// database with one write lock (SQLite): handing the lock from request to request costs more than the
+/// writes themselves. A caller waits until the transaction holding its write has committed, so an answer
+/// never reports a write that could still be lost. When a batch fails, each write in it runs again alone,
+/// so one failing write never takes another's effect away or hides it.
+/// </summary>
+internal sealed class WriteBatcher : IDisposable
+{
+    private const int MaxBatch = 128;
+
+    private readonly GatewayDatabase database;
+    private readonly BlockingCollection<Job> queue = [];
+    private readonly Thread thread;
+
+    public WriteBatcher(GatewayDatabase database)
+    {
+        this.database = database;
+        thread = new Thread(Loop) { IsBackground = true, Name = "Gateway writes" };
+        thread.Start();
+    }
+
+    /// <summary>Runs <paramref name="work"/> inside a write transaction shared with other writes; returns once it has committed.</summary>
+    public T Run<T>(Func<DbSession, T> work)
+    {
+        var job = new Job<T>(work);
+        queue.Add(job);
+        job.Done.Wait();
+        job.Done.Dispose();
+        if (job.Error is { } error)
+            ExceptionDispatchInfo.Throw(error);
+        return job.Result!;
+    }
+
+    /// <summary>Runs what is queued, then ends the thread.</summary>
+    public void Dispose()
+    {
+        queue.CompleteAdding();
+        thread.Join();
+        queue.Dispose();
+    }
+
+    private void Loop()
+    {
+        var batch = new List<Job>(MaxBatch);
+        foreach (var first in queue.GetConsumingEnumerable())
+        {
+            batch.Add(first);
+            while (batch.Count < MaxBatch && queue.TryTake(out var next))
+                batch.Add(next);
+            Execute(batch);
+            batch.Clear();
+        }
+    }
+
+    private void Execute(List<Job> batch)
+    {
+        try
+        {
+            using var db = database.Open();
+            using var transaction = db.Begin();
+            foreach (var job in batch)
+                job.Run(db);
+            transaction.Commit();
+        }
+#pragma warning disable CA1031 // every failure is handed to the writes' own callers
+        catch (Exception)
+        {
+            foreach (var job in batch)
+            {
+                try
+                {
+                    using var db = database.Open();
+                    using var transaction = db.Begin();
+                    job.Run(db);
+                    transaction.Commit();
+                }
+                catch (Exception e)
+                {
+                    job.Error = e;
+                }
+            }
+        }
+#pragma warning restore CA1031
+        foreach (var job in batch)
+            job.Done.Set();
+    }
+
+    private abstract class Job
+    {
+        public ManualResetEventSlim Done { get; } = new();
+
+        public Exception? Error { get; set; }
+
+        public abstract void Run(DbSession db);
+    }
+
+    private sealed class Job<T>(Func<DbSession, T> work) : Job
+    {
+        public T? Result { get; private set; }
+
+        public override void Run(DbSession db) => Result = work(db);
+    }
+}
