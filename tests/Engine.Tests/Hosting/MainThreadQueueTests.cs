@@ -21,10 +21,10 @@ public sealed class MainThreadQueueTests
     }
 
     [Fact]
-    public void Waiting_for_work_returns_as_soon_as_something_is_posted()
+    public async Task Waiting_for_work_returns_as_soon_as_something_is_posted()
     {
         MainThreadQueue.Reset();
-        using var poster = Task.Run(async () =>
+        var poster = Task.Run(async () =>
         {
             await Task.Delay(20);
             MainThreadQueue.Post(() => { });
@@ -32,5 +32,7 @@ public sealed class MainThreadQueueTests
 
         Assert.True(MainThreadQueue.WaitForWork(TimeSpan.FromSeconds(10)));
         MainThreadQueue.Drain(_ => { });
+        // The wait may end before the poster's task has finished returning.
+        await poster;
     }
 }
