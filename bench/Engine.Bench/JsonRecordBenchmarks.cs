@@ -16,32 +16,32 @@ public class JsonRecordBenchmarks
 {
     private static readonly JsonSerializerOptions SerializerOptions = new() { IncludeFields = true };
 
-    private readonly StatusRequest request = new()
+    private readonly StatusRequest _request = new()
     {
         version = 3,
         bodies = [new StatusBody { targetURI = "getServerStatus", responseURI = "/1", data = [new StatusData { token = "" }] }],
     };
 
-    private string text = "";
+    private string _text = "";
 
     [GlobalSetup]
-    public void Setup() => text = JsonRecord.Write(request);
+    public void Setup() => _text = JsonRecord.Write(_request);
 
     [Benchmark, BenchmarkCategory("Write")]
-    public string WriteJsonRecord() => JsonRecord.Write(request);
+    public string WriteJsonRecord() => JsonRecord.Write(_request);
 
     [Benchmark(Baseline = true), BenchmarkCategory("Write")]
-    public string WriteJsonSerializerGenerated() => JsonSerializer.Serialize(request, StatusJsonContext.Default.StatusRequest);
+    public string WriteJsonSerializerGenerated() => JsonSerializer.Serialize(_request, StatusJsonContext.Default.StatusRequest);
 
     [Benchmark, BenchmarkCategory("Write")]
-    public string WriteJsonSerializerReflection() => JsonSerializer.Serialize(request, SerializerOptions);
+    public string WriteJsonSerializerReflection() => JsonSerializer.Serialize(_request, SerializerOptions);
 
     [Benchmark, BenchmarkCategory("Read")]
-    public StatusRequest ReadJsonRecord() => JsonRecord.Read<StatusRequest>(text);
+    public StatusRequest ReadJsonRecord() => JsonRecord.Read<StatusRequest>(_text);
 
     [Benchmark(Baseline = true), BenchmarkCategory("Read")]
-    public StatusRequest? ReadJsonSerializerGenerated() => JsonSerializer.Deserialize(text, StatusJsonContext.Default.StatusRequest);
+    public StatusRequest? ReadJsonSerializerGenerated() => JsonSerializer.Deserialize(_text, StatusJsonContext.Default.StatusRequest);
 
     [Benchmark, BenchmarkCategory("Read")]
-    public StatusRequest? ReadJsonSerializerReflection() => JsonSerializer.Deserialize<StatusRequest>(text, SerializerOptions);
+    public StatusRequest? ReadJsonSerializerReflection() => JsonSerializer.Deserialize<StatusRequest>(_text, SerializerOptions);
 }

@@ -17,8 +17,8 @@ internal sealed class BenchGateway : IAsyncDisposable
 {
     public const string Uuid = "5f1c2a9e-7b3d-4e8a-9c61-2d4b8e0f3a17";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "kartio-network-bench", Guid.NewGuid().ToString("N"));
-    private GatewayHandle server = null!;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kartio-network-bench", Guid.NewGuid().ToString("N"));
+    private GatewayHandle _server = null!;
 
     public HeadlessHost Host { get; } = new();
 
@@ -34,14 +34,14 @@ internal sealed class BenchGateway : IAsyncDisposable
     public static async Task<BenchGateway> StartAsync()
     {
         var bench = new BenchGateway();
-        bench.server = await GatewayServer.StartAsync(new GatewayOptions
+        bench._server = await GatewayServer.StartAsync(new GatewayOptions
         {
             Url = "http://127.0.0.1:0",
-            DatabasePath = Path.Combine(bench.folder, "gateway.db"),
+            DatabasePath = Path.Combine(bench._folder, "gateway.db"),
             SeedDemo = true,
             PasswordIterations = 100_000,
         });
-        var baseAddress = bench.server.BaseAddress.ToString();
+        var baseAddress = bench._server.BaseAddress.ToString();
         bench.StatusAddress = baseAddress + "rest/ServerStatus/amfJson";
         bench.Host.Start(new SceneDefinition("Bench", () =>
         {
@@ -61,8 +61,8 @@ internal sealed class BenchGateway : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Host.Dispose();
-        await server.StopAsync();
-        try { Directory.Delete(folder, recursive: true); }
+        await _server.StopAsync();
+        try { Directory.Delete(_folder, recursive: true); }
         catch (IOException) { /* a leftover temporary folder is harmless */ }
     }
 }

@@ -10,29 +10,29 @@ namespace Network.Bench;
 [MemoryDiagnoser]
 public class CallPathBenchmarks
 {
-    private BenchGateway bench = null!;
-    private HttpClient http = null!;
+    private BenchGateway _bench = null!;
+    private HttpClient _http = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        bench = BenchGateway.StartAsync().GetAwaiter().GetResult();
-        http = new HttpClient();
+        _bench = BenchGateway.StartAsync().GetAwaiter().GetResult();
+        _http = new HttpClient();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        http.Dispose();
-        bench.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _http.Dispose();
+        _bench.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
     [Benchmark(Baseline = true)]
     public async Task<string> BareHttpClientPost()
     {
-        using var content = new ByteArrayContent(bench.StatusRequest);
+        using var content = new ByteArrayContent(_bench.StatusRequest);
         content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
-        using var answer = await http.PostAsync(bench.StatusAddress, content);
+        using var answer = await _http.PostAsync(_bench.StatusAddress, content);
         return await answer.Content.ReadAsStringAsync();
     }
 
@@ -40,20 +40,20 @@ public class CallPathBenchmarks
     [Benchmark]
     public long EngineTransferOnly()
     {
-        using var transfer = Engine.Net.HttpTransfer.Post(bench.StatusAddress, bench.StatusRequest, "application/json");
+        using var transfer = Engine.Net.HttpTransfer.Post(_bench.StatusAddress, _bench.StatusRequest, "application/json");
         transfer.Send();
-        bench.Host.RunUntil(() => transfer.IsDone, 600, TimeSpan.FromMinutes(5), () => Engine.Net.HttpTransfer.InFlight > 0);
+        _bench.Host.RunUntil(() => transfer.IsDone, 600, TimeSpan.FromMinutes(5), () => Engine.Net.HttpTransfer.InFlight > 0);
         return transfer.ResponseCode;
     }
 
     [Benchmark]
     public int ClientCall()
     {
-        var target = bench.Delivered + 1;
+        var target = _bench.Delivered + 1;
         RestAPI.ServerStatusService!.GetServerStatus(null);
-        bench.RunUntilDelivered(target);
+        _bench.RunUntilDelivered(target);
         // The request lines of the platform log would otherwise pile up across millions of calls.
-        bench.Host.Log.Clear();
-        return bench.Delivered;
+        _bench.Host.Log.Clear();
+        return _bench.Delivered;
     }
 }

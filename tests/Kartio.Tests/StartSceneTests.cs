@@ -12,20 +12,20 @@ namespace Kartio.Tests;
 [Collection("Statics")]
 public sealed class StartSceneTests : IDisposable
 {
-    private HeadlessHost? host;
+    private HeadlessHost? _host;
 
     public void Dispose()
     {
-        host?.Dispose();
+        _host?.Dispose();
         PlatformInfo.Kind = PlatformKind.DesktopPlayer;
         PlatformInfo.CommandLineArguments = Environment.GetCommandLineArgs();
     }
 
     private HeadlessHost Run(PlatformKind kind, HostPageLines? page = null, params string[] arguments)
     {
-        host = new HeadlessHost(new HeadlessOptions { Platform = kind, CommandLineArguments = ["/opt/kartio/Kartio", .. arguments] });
-        host.Start(BuildOrder.Create(StartScene.CoreSettings, page));
-        return host;
+        _host = new HeadlessHost(new HeadlessOptions { Platform = kind, CommandLineArguments = ["/opt/kartio/Kartio", .. arguments] });
+        _host.Start(BuildOrder.Create(StartScene.CoreSettings, page));
+        return _host;
     }
 
     private static string Active => SceneManager.ActiveScene.Name;

@@ -9,9 +9,9 @@ public sealed class WebPlatformProcessTests : IDisposable
     private const string Token = "tok-9f8e7d";
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
-    private readonly TempFolder dataHome = new();
+    private readonly TempFolder _dataHome = new();
 
-    public void Dispose() => dataHome.Dispose();
+    public void Dispose() => _dataHome.Dispose();
 
     [Fact]
     public async Task The_page_starts_the_application_signs_the_visitor_in_with_its_own_form_and_ending_its_input_quits()
@@ -27,7 +27,7 @@ public sealed class WebPlatformProcessTests : IDisposable
             RedirectStandardError = true,
             StandardOutputEncoding = Encoding.UTF8,
             StandardErrorEncoding = Encoding.UTF8,
-            Environment = { ["XDG_DATA_HOME"] = dataHome.Path, ["NO_COLOR"] = "1" },
+            Environment = { ["XDG_DATA_HOME"] = _dataHome.Path, ["NO_COLOR"] = "1" },
         };
         using var program = Process.Start(start)!;
         var errors = new StringBuilder();

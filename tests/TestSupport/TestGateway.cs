@@ -10,7 +10,7 @@ namespace TestSupport;
 /// </summary>
 public sealed class TestGateway : IAsyncLifetime
 {
-    private readonly TempFolder folder = new();
+    private readonly TempFolder _folder = new();
 
     public DemoSettings Demo { get; } = new()
     {
@@ -26,7 +26,7 @@ public sealed class TestGateway : IAsyncLifetime
     public async Task InitializeAsync() => Server = await GatewayServer.StartAsync(new GatewayOptions
     {
         Url = "http://127.0.0.1:0",
-        DatabasePath = folder.File("gateway.db"),
+        DatabasePath = _folder.File("gateway.db"),
         SeedDemo = true,
         Demo = Demo,
         PasswordIterations = 100_000,
@@ -37,6 +37,6 @@ public sealed class TestGateway : IAsyncLifetime
     public async Task DisposeAsync()
     {
         await Server.StopAsync();
-        folder.Dispose();
+        _folder.Dispose();
     }
 }

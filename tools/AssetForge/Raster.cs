@@ -6,13 +6,13 @@ namespace AssetForge;
 /// </summary>
 internal sealed class Raster
 {
-    private readonly float[] rgba;
+    private readonly float[] _rgba;
 
     public Raster(int width, int height)
     {
         Width = width;
         Height = height;
-        rgba = new float[width * height * 4];
+        _rgba = new float[width * height * 4];
     }
 
     public int Width { get; }
@@ -27,7 +27,7 @@ internal sealed class Raster
             {
                 var c = colour(x + 0.5f, y + 0.5f);
                 var i = (y * Width + x) * 4;
-                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (c.R, c.G, c.B, 1f);
+                (_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]) = (c.R, c.G, c.B, 1f);
             }
     }
 
@@ -50,21 +50,21 @@ internal sealed class Raster
     /// <summary>The picture as 8-bit RGBA bytes.</summary>
     public byte[] ToBytes()
     {
-        var bytes = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i++) bytes[i] = (byte)MathF.Round(Math.Clamp(rgba[i], 0f, 1f) * 255f);
+        var bytes = new byte[_rgba.Length];
+        for (var i = 0; i < _rgba.Length; i++) bytes[i] = (byte)MathF.Round(Math.Clamp(_rgba[i], 0f, 1f) * 255f);
         return bytes;
     }
 
     private void Blend(int i, Rgb colour, float alpha)
     {
         // Straight alpha "over": the result's colour is the alpha-weighted mix of both layers.
-        var below = rgba[i + 3];
+        var below = _rgba[i + 3];
         var outAlpha = alpha + below * (1f - alpha);
         if (outAlpha <= 0f) return;
-        rgba[i] = (colour.R * alpha + rgba[i] * below * (1f - alpha)) / outAlpha;
-        rgba[i + 1] = (colour.G * alpha + rgba[i + 1] * below * (1f - alpha)) / outAlpha;
-        rgba[i + 2] = (colour.B * alpha + rgba[i + 2] * below * (1f - alpha)) / outAlpha;
-        rgba[i + 3] = outAlpha;
+        _rgba[i] = (colour.R * alpha + _rgba[i] * below * (1f - alpha)) / outAlpha;
+        _rgba[i + 1] = (colour.G * alpha + _rgba[i + 1] * below * (1f - alpha)) / outAlpha;
+        _rgba[i + 2] = (colour.B * alpha + _rgba[i + 2] * below * (1f - alpha)) / outAlpha;
+        _rgba[i + 3] = outAlpha;
     }
 }
 

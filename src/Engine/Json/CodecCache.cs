@@ -31,28 +31,28 @@ internal static class CodecCache
     /// <summary>Makes the codecs of one type and of everything it refers to.</summary>
     internal sealed class Builder
     {
-        private readonly Dictionary<Type, Codec> made = new();
-        private readonly Queue<Codec> unresolved = new();
-        private readonly Dictionary<Type, FieldModel[]> recordFields = new();
+        private readonly Dictionary<Type, Codec> _made = new();
+        private readonly Queue<Codec> _unresolved = new();
+        private readonly Dictionary<Type, FieldModel[]> _recordFields = new();
 
         public Codec<T> Get<T>(FieldInfo? field) => (Codec<T>)Get(typeof(T), field);
 
         public Codec Get(Type type, FieldInfo? field)
         {
-            if (Codecs.TryGetValue(type, out var codec) || made.TryGetValue(type, out codec)) return codec;
+            if (Codecs.TryGetValue(type, out var codec) || _made.TryGetValue(type, out codec)) return codec;
             codec = Create(type, field);
-            made[type] = codec;
-            unresolved.Enqueue(codec);
+            _made[type] = codec;
+            _unresolved.Enqueue(codec);
             return codec;
         }
 
-        internal void Fields(Type recordType, FieldModel[] fields) => recordFields[recordType] = fields;
+        internal void Fields(Type recordType, FieldModel[] fields) => _recordFields[recordType] = fields;
 
         public void Finish()
         {
-            while (unresolved.TryDequeue(out var codec)) codec.Resolve(this);
-            foreach (var type in recordFields.Keys) RefuseSelfContainment(type, []);
-            foreach (var (type, codec) in made) Codecs.TryAdd(type, codec);
+            while (_unresolved.TryDequeue(out var codec)) codec.Resolve(this);
+            foreach (var type in _recordFields.Keys) RefuseSelfContainment(type, []);
+            foreach (var (type, codec) in _made) Codecs.TryAdd(type, codec);
         }
 
         // A record that holds its own type in a plain field could never be filled with defaults:
@@ -64,8 +64,8 @@ internal static class CodecCache
                     $"The record {type.Name} contains itself through {string.Join(" > ", path.Select(t => t.Name))}; " +
                     "hold it in a list instead.");
             path.Add(type);
-            foreach (var field in recordFields[type])
-                if (recordFields.ContainsKey(field.FieldType)) RefuseSelfContainment(field.FieldType, path);
+            foreach (var field in _recordFields[type])
+                if (_recordFields.ContainsKey(field.FieldType)) RefuseSelfContainment(field.FieldType, path);
             path.RemoveAt(path.Count - 1);
         }
 

@@ -34,37 +34,37 @@ internal abstract class FieldModel(FieldInfo field)
 
 internal sealed class FieldModel<T> : FieldModel
 {
-    private readonly FieldInfo field;
-    private readonly Func<object, T> get;
-    private readonly Action<object, T>? set;
-    private Codec<T> codec = null!;
+    private readonly FieldInfo _field;
+    private readonly Func<object, T> _get;
+    private readonly Action<object, T>? _set;
+    private Codec<T> _codec = null!;
 
     public FieldModel(FieldInfo field) : base(field)
     {
-        this.field = field;
+        this._field = field;
         var owner = Expression.Parameter(typeof(object), "owner");
         var access = Expression.Field(Expression.Convert(owner, field.DeclaringType!), field);
-        get = Expression.Lambda<Func<object, T>>(access, owner).Compile();
+        _get = Expression.Lambda<Func<object, T>>(access, owner).Compile();
         if (field.IsInitOnly) return;
         var value = Expression.Parameter(typeof(T), "value");
-        set = Expression.Lambda<Action<object, T>>(Expression.Assign(access, value), owner, value).Compile();
+        _set = Expression.Lambda<Action<object, T>>(Expression.Assign(access, value), owner, value).Compile();
     }
 
-    public override void Resolve(CodecCache.Builder builder) => codec = builder.Get<T>(field);
+    public override void Resolve(CodecCache.Builder builder) => _codec = builder.Get<T>(_field);
 
     public override void Write(Utf8JsonWriter writer, object owner, int depth)
     {
         writer.WritePropertyName(EncodedName);
-        codec.Write(writer, get(owner), depth);
+        _codec.Write(writer, _get(owner), depth);
     }
 
-    public override void Read(ref Utf8JsonReader reader, object owner) => set!(owner, codec.Read(ref reader));
+    public override void Read(ref Utf8JsonReader reader, object owner) => _set!(owner, _codec.Read(ref reader));
 
     public override void FillDefault(object owner)
     {
-        if (!codec.ReplacesNull) return;
-        var value = get(owner);
-        if (value is not null) codec.FillDefaults(value);
-        else set?.Invoke(owner, codec.CreateDefault());
+        if (!_codec.ReplacesNull) return;
+        var value = _get(owner);
+        if (value is not null) _codec.FillDefaults(value);
+        else _set?.Invoke(owner, _codec.CreateDefault());
     }
 }

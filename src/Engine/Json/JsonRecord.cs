@@ -27,8 +27,8 @@ public static class JsonRecord
     // Above this the pooled output buffer is let go rather than kept for the thread's next write.
     private const int KeptBufferBytes = 1 << 20;
 
-    [ThreadStatic] private static ArrayBufferWriter<byte>? cachedBuffer;
-    [ThreadStatic] private static Utf8JsonWriter? cachedWriter;
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _cachedBuffer;
+    [ThreadStatic] private static Utf8JsonWriter? _cachedWriter;
 
     /// <summary>Writes a record (or a list or array of records) as compact JSON text.</summary>
     /// <exception cref="NotSupportedException">The record has a field of a type records cannot hold.</exception>
@@ -37,8 +37,8 @@ public static class JsonRecord
     {
         ArgumentNullException.ThrowIfNull(record);
         var codec = CodecCache.Get(record.GetType());
-        var buffer = cachedBuffer ??= new ArrayBufferWriter<byte>(256);
-        var writer = cachedWriter ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = Encoder, SkipValidation = true });
+        var buffer = _cachedBuffer ??= new ArrayBufferWriter<byte>(256);
+        var writer = _cachedWriter ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = Encoder, SkipValidation = true });
         try
         {
             codec.WriteBoxed(writer, record, 0);
@@ -48,7 +48,7 @@ public static class JsonRecord
         finally
         {
             writer.Reset(buffer);
-            if (buffer.Capacity > KeptBufferBytes) (cachedWriter, cachedBuffer) = (null, null);
+            if (buffer.Capacity > KeptBufferBytes) (_cachedWriter, _cachedBuffer) = (null, null);
             else buffer.ResetWrittenCount();
         }
     }

@@ -7,14 +7,14 @@ namespace Engine.Json;
 /// </summary>
 public sealed class JsonRecordException : Exception
 {
-    private readonly string detail;
+    private readonly string _detail;
 
     /// <summary>Creates an exception with a full description of the fault.</summary>
     public JsonRecordException(string detail, string path = "$", long line = 0, long bytePositionInLine = 0,
         Exception? innerException = null)
         : base(detail, innerException)
     {
-        this.detail = detail;
+        this._detail = detail;
         Path = path;
         LineNumber = line;
         BytePositionInLine = bytePositionInLine;
@@ -41,7 +41,7 @@ public sealed class JsonRecordException : Exception
         get
         {
             var place = LineNumber > 0 ? $" at {Path} (line {LineNumber}, byte {BytePositionInLine})" : $" at {Path}";
-            var text = detail + place;
+            var text = _detail + place;
             return string.IsNullOrEmpty(Source) ? text : $"{Source}: {text}";
         }
     }

@@ -5,9 +5,9 @@ namespace Engine.Json;
 /// <summary>List&lt;T&gt;: a JSON array; a missing or null list reads as an empty one and writes as [].</summary>
 internal sealed class ListCodec<T> : Codec<List<T>>
 {
-    private Codec<T> element = null!;
+    private Codec<T> _element = null!;
 
-    public override void Resolve(CodecCache.Builder builder) => element = builder.Get<T>(null);
+    public override void Resolve(CodecCache.Builder builder) => _element = builder.Get<T>(null);
 
     public override bool ReplacesNull => true;
 
@@ -16,7 +16,7 @@ internal sealed class ListCodec<T> : Codec<List<T>>
     public override List<T> Read(ref Utf8JsonReader reader)
     {
         var list = new List<T>();
-        Containers.ReadInto(ref reader, element, list);
+        Containers.ReadInto(ref reader, _element, list);
         return list;
     }
 
@@ -24,7 +24,7 @@ internal sealed class ListCodec<T> : Codec<List<T>>
     {
         Containers.EnterWrite(writer, depth);
         if (value is not null)
-            foreach (var item in value) element.Write(writer, item, depth + 1);
+            foreach (var item in value) _element.Write(writer, item, depth + 1);
         writer.WriteEndArray();
     }
 }
@@ -32,9 +32,9 @@ internal sealed class ListCodec<T> : Codec<List<T>>
 /// <summary>T[]: as <see cref="ListCodec{T}"/>.</summary>
 internal sealed class ArrayCodec<T> : Codec<T[]>
 {
-    private Codec<T> element = null!;
+    private Codec<T> _element = null!;
 
-    public override void Resolve(CodecCache.Builder builder) => element = builder.Get<T>(null);
+    public override void Resolve(CodecCache.Builder builder) => _element = builder.Get<T>(null);
 
     public override bool ReplacesNull => true;
 
@@ -43,7 +43,7 @@ internal sealed class ArrayCodec<T> : Codec<T[]>
     public override T[] Read(ref Utf8JsonReader reader)
     {
         var list = new List<T>();
-        Containers.ReadInto(ref reader, element, list);
+        Containers.ReadInto(ref reader, _element, list);
         return list.ToArray();
     }
 
@@ -51,7 +51,7 @@ internal sealed class ArrayCodec<T> : Codec<T[]>
     {
         Containers.EnterWrite(writer, depth);
         if (value is not null)
-            foreach (var item in value) element.Write(writer, item, depth + 1);
+            foreach (var item in value) _element.Write(writer, item, depth + 1);
         writer.WriteEndArray();
     }
 }

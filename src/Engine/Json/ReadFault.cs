@@ -8,7 +8,7 @@ namespace Engine.Json;
 /// </summary>
 internal sealed class ReadFault : Exception
 {
-    private readonly List<string> reversedPath = new();
+    private readonly List<string> _reversedPath = new();
 
     private ReadFault(string detail, long byteIndex, long line, long bytePositionInLine, Exception? inner)
         : base(detail, inner)
@@ -48,7 +48,7 @@ internal sealed class ReadFault : Exception
     /// <summary>Adds the step (".name" or "[3]") by which the enclosing container reached the fault.</summary>
     public ReadFault Within(string step)
     {
-        reversedPath.Add(step);
+        _reversedPath.Add(step);
         return this;
     }
 
@@ -57,7 +57,7 @@ internal sealed class ReadFault : Exception
         var line = Line;
         var bytePosition = BytePositionInLine;
         if (ByteIndex >= 0) (line, bytePosition) = Locate(utf8, ByteIndex);
-        var path = "$" + string.Concat(Enumerable.Reverse(reversedPath));
+        var path = "$" + string.Concat(Enumerable.Reverse(_reversedPath));
         return new JsonRecordException(Message, path, line, bytePosition, InnerException) { Source = source };
     }
 

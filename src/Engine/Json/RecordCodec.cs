@@ -9,7 +9,7 @@ namespace Engine.Json;
 /// </summary>
 internal sealed class RecordCodec<T> : Codec<T> where T : class, new()
 {
-    private FieldModel[] fields = [];
+    private FieldModel[] _fields = [];
 
     public override bool ReplacesNull => true;
 
@@ -22,14 +22,14 @@ internal sealed class RecordCodec<T> : Codec<T> where T : class, new()
 
     public override void FillDefaults(T value)
     {
-        foreach (var field in fields) field.FillDefault(value);
+        foreach (var field in _fields) field.FillDefault(value);
     }
 
     public override void Resolve(CodecCache.Builder builder)
     {
-        fields = DeclaredFields(typeof(T)).Select(FieldModel.Create).ToArray();
-        builder.Fields(typeof(T), fields);
-        foreach (var field in fields) field.Resolve(builder);
+        _fields = DeclaredFields(typeof(T)).Select(FieldModel.Create).ToArray();
+        builder.Fields(typeof(T), _fields);
+        foreach (var field in _fields) field.Resolve(builder);
     }
 
     public override void Write(Utf8JsonWriter writer, T value, int depth)
@@ -37,7 +37,7 @@ internal sealed class RecordCodec<T> : Codec<T> where T : class, new()
         Containers.EnterWrite(writer, depth, isObject: true);
         // A null nested record is written as the record a reader would make of a missing one.
         value ??= CreateDefault();
-        foreach (var field in fields) field.Write(writer, value, depth + 1);
+        foreach (var field in _fields) field.Write(writer, value, depth + 1);
         writer.WriteEndObject();
     }
 
@@ -45,7 +45,7 @@ internal sealed class RecordCodec<T> : Codec<T> where T : class, new()
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw ReadFault.Expected(ref reader, "an object");
         var record = new T();
-        Span<bool> seen = fields.Length <= 256 ? stackalloc bool[fields.Length] : new bool[fields.Length];
+        Span<bool> seen = _fields.Length <= 256 ? stackalloc bool[_fields.Length] : new bool[_fields.Length];
         var hint = 0;
         var reading = -1;
         try
@@ -63,7 +63,7 @@ internal sealed class RecordCodec<T> : Codec<T> where T : class, new()
                 }
                 if (reader.TokenType != JsonTokenType.Null)
                 {
-                    fields[reading].Read(ref reader, record);
+                    _fields[reading].Read(ref reader, record);
                     seen[reading] = true;
                 }
                 hint = reading + 1;
@@ -72,24 +72,24 @@ internal sealed class RecordCodec<T> : Codec<T> where T : class, new()
         }
         catch (ReadFault fault)
         {
-            throw reading >= 0 ? fault.Within("." + fields[reading].Name) : fault;
+            throw reading >= 0 ? fault.Within("." + _fields[reading].Name) : fault;
         }
         catch (Exception e) when (ReadFault.IsReaderFailure(e))
         {
             var fault = ReadFault.FromReaderFailure(e, ref reader);
-            throw reading >= 0 ? fault.Within("." + fields[reading].Name) : fault;
+            throw reading >= 0 ? fault.Within("." + _fields[reading].Name) : fault;
         }
-        for (var i = 0; i < fields.Length; i++)
-            if (!seen[i]) fields[i].FillDefault(record);
+        for (var i = 0; i < _fields.Length; i++)
+            if (!seen[i]) _fields[i].FillDefault(record);
         return record;
     }
 
     // Keys usually come in declaration order, so the field after the last one found is tried first.
     private int Find(ref Utf8JsonReader reader, int hint)
     {
-        if (hint < fields.Length && fields[hint].CanRead && reader.ValueTextEquals(fields[hint].Utf8Name)) return hint;
-        for (var i = 0; i < fields.Length; i++)
-            if (i != hint && fields[i].CanRead && reader.ValueTextEquals(fields[i].Utf8Name)) return i;
+        if (hint < _fields.Length && _fields[hint].CanRead && reader.ValueTextEquals(_fields[hint].Utf8Name)) return hint;
+        for (var i = 0; i < _fields.Length; i++)
+            if (i != hint && _fields[i].CanRead && reader.ValueTextEquals(_fields[i].Utf8Name)) return i;
         return -1;
     }
 

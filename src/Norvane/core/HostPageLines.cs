@@ -15,15 +15,15 @@ public sealed class HostPageLines : IHostPage
     public const string ShowLoginFormLine = "ShowLoginForm";
     public const string ShowContestFormLine = "ShowContestForm";
 
-    private readonly TextReader input;
-    private readonly TextWriter output;
-    private readonly object writeGate = new();
-    private int opened;
+    private readonly TextReader _input;
+    private readonly TextWriter _output;
+    private readonly object _writeGate = new();
+    private int _opened;
 
     public HostPageLines(TextReader input, TextWriter output)
     {
-        this.input = input ?? throw new ArgumentNullException(nameof(input));
-        this.output = output ?? throw new ArgumentNullException(nameof(output));
+        this._input = input ?? throw new ArgumentNullException(nameof(input));
+        this._output = output ?? throw new ArgumentNullException(nameof(output));
     }
 
     /// <summary>
@@ -33,7 +33,7 @@ public sealed class HostPageLines : IHostPage
     public void Open()
     {
         HostPage.Connect(this);
-        if (Interlocked.Exchange(ref opened, 1) == 1) return;
+        if (Interlocked.Exchange(ref _opened, 1) == 1) return;
         var reader = new Thread(ReadCalls) { IsBackground = true, Name = "Host page input" };
         reader.Start();
     }
@@ -64,12 +64,12 @@ public sealed class HostPageLines : IHostPage
 
     private void WriteLine(string line)
     {
-        lock (writeGate)
+        lock (_writeGate)
         {
             try
             {
-                output.WriteLine(line);
-                output.Flush();
+                _output.WriteLine(line);
+                _output.Flush();
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
@@ -82,7 +82,7 @@ public sealed class HostPageLines : IHostPage
     {
         try
         {
-            while (input.ReadLine() is { } line)
+            while (_input.ReadLine() is { } line)
             {
                 if (line.Trim().Length == 0) continue;
                 var (name, argument) = Split(line);

@@ -23,7 +23,7 @@ public sealed class Jingle : Component
 
     private const float StartDelay = 0.1f;
 
-    private static Jingle? jingle;
+    private static Jingle? _jingle;
 
     /// <summary>Play the intro at all; when false, <see cref="Play"/> goes straight to the next scene.</summary>
     public bool playbackEnabled = true;
@@ -34,17 +34,17 @@ public sealed class Jingle : Component
     /// <summary>A tap, click or space key skips the intro.</summary>
     public bool allowUserInput = true;
 
-    private Animator? animator;
-    private AudioSource? audioSource;
-    private Routine? pending;
-    private bool stopped;
+    private Animator? _animator;
+    private AudioSource? _audioSource;
+    private Routine? _pending;
+    private bool _stopped;
 
-    static Jingle() => StaticState.RegisterReset(() => jingle = null);
+    static Jingle() => StaticState.RegisterReset(() => _jingle = null);
 
     /// <summary>True when a player is registered and forces playback in the editor.</summary>
     public static bool PlaybackForceInEditor => Registered is { playbackForce: true };
 
-    private static Jingle? Registered => jingle is { IsDestroyed: false } ? jingle : null;
+    private static Jingle? Registered => _jingle is { IsDestroyed: false } ? _jingle : null;
 
     /// <summary>
     /// Starts the intro 0.1 s from now, or loads the next scene at once when playback is off. Without a
@@ -61,7 +61,7 @@ public sealed class Jingle : Component
         }
         if (player.playbackEnabled)
         {
-            if (!player.stopped && player.pending is null) player.pending = player.StartRoutine(player.PlayAfterDelay());
+            if (!player._stopped && player._pending is null) player._pending = player.StartRoutine(player.PlayAfterDelay());
         }
         else
         {
@@ -72,21 +72,21 @@ public sealed class Jingle : Component
     /// <summary>Ends the intro, silences it and moves on to the next scene; only the first call counts.</summary>
     public void Stop()
     {
-        if (stopped) return;
-        stopped = true;
-        StopRoutine(pending);
-        pending = null;
+        if (_stopped) return;
+        _stopped = true;
+        StopRoutine(_pending);
+        _pending = null;
         allowUserInput = false;
-        audioSource?.Stop();
-        animator?.Stop();
+        _audioSource?.Stop();
+        _animator?.Stop();
         Tikko.LoadNextScene();
     }
 
     protected override void Awake()
     {
-        jingle = this;
-        animator = GameObject.GetComponentInChildren<Animator>();
-        audioSource = GetComponent<AudioSource>();
+        _jingle = this;
+        _animator = GameObject.GetComponentInChildren<Animator>();
+        _audioSource = GetComponent<AudioSource>();
     }
 
     protected override void Update()
@@ -98,9 +98,9 @@ public sealed class Jingle : Component
     private System.Collections.IEnumerator PlayAfterDelay()
     {
         yield return Wait.Seconds(StartDelay);
-        pending = null;
-        if (stopped) yield break;
-        animator?.Play(StateName);
-        audioSource?.Play();
+        _pending = null;
+        if (_stopped) yield break;
+        _animator?.Play(StateName);
+        _audioSource?.Play();
     }
 }

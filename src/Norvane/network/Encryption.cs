@@ -16,7 +16,7 @@ namespace Norvane.Network;
 public static class Encryption
 {
     // Written with Windows separators as the workspace tooling names it; turned into the platform's own on use.
-    private static readonly string pathSignature = @"..\..\..\ass\signature\TikkoApplication.sgn";
+    private static readonly string PathSignature = @"..\..\..\ass\signature\TikkoApplication.sgn";
 
     private const int SecretLength = 16;
 
@@ -75,7 +75,7 @@ public static class Encryption
 
     /// <summary>The signature file's place: three folders above the application data folder, in ass/signature.</summary>
     internal static string SignaturePath() =>
-        Path.GetFullPath(Path.Combine(UserData.Folder, pathSignature.Replace('\\', Path.DirectorySeparatorChar)));
+        Path.GetFullPath(Path.Combine(UserData.Folder, PathSignature.Replace('\\', Path.DirectorySeparatorChar)));
 
 #pragma warning disable RS0030 // the signature carries the local time since start, which the gateway checks
     /// <summary>Milliseconds from the core's start to now on the local clock, rounded half to even.</summary>

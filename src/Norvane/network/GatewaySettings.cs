@@ -26,36 +26,36 @@ public static class GatewaySettings
     public const string TestVariable = "KARTIO_GATEWAY_TEST";
     public const string CounterConstantVariable = "KARTIO_COUNTER_CONSTANT";
 
-    private static string? productionBaseUrl;
-    private static string? testBaseUrl;
-    private static int? counterConstant;
+    private static string? _productionBaseUrl;
+    private static string? _testBaseUrl;
+    private static int? _counterConstant;
 
     static GatewaySettings() => StaticState.RegisterReset(() =>
     {
-        productionBaseUrl = null;
-        testBaseUrl = null;
-        counterConstant = null;
+        _productionBaseUrl = null;
+        _testBaseUrl = null;
+        _counterConstant = null;
     });
 
     /// <summary>Base address of the production gateway (absolute, ending in "/"); target server TikkoProduction.</summary>
     public static string ProductionBaseUrl
     {
-        get => productionBaseUrl ??= ReadAddress(ProductionVariable, DefaultProductionBaseUrl);
-        set => productionBaseUrl = CheckAddress(value);
+        get => _productionBaseUrl ??= ReadAddress(ProductionVariable, DefaultProductionBaseUrl);
+        set => _productionBaseUrl = CheckAddress(value);
     }
 
     /// <summary>Base address of the test gateway (absolute, ending in "/"); target server TikkoTest.</summary>
     public static string TestBaseUrl
     {
-        get => testBaseUrl ??= ReadAddress(TestVariable, DefaultTestBaseUrl);
-        set => testBaseUrl = CheckAddress(value);
+        get => _testBaseUrl ??= ReadAddress(TestVariable, DefaultTestBaseUrl);
+        set => _testBaseUrl = CheckAddress(value);
     }
 
     /// <summary>The 32-bit constant the counter integrity value is combined with; it must equal the gateway's.</summary>
     public static int CounterConstant
     {
-        get => counterConstant ??= ReadConstant();
-        set => counterConstant = value;
+        get => _counterConstant ??= ReadConstant();
+        set => _counterConstant = value;
     }
 
     /// <summary>A base address as the client uses it, or null when the text is not an absolute http(s) address.</summary>

@@ -134,7 +134,7 @@ public sealed class NetworkTestConsoleTests(TestGateway gateway) : IClassFixture
     /// <summary>A loopback server that keeps each request body and answers every call with status OK.</summary>
     private sealed class RecordingServer : IDisposable
     {
-        private readonly System.Net.HttpListener listener = new();
+        private readonly System.Net.HttpListener _listener = new();
 
         public RecordingServer()
         {
@@ -142,8 +142,8 @@ public sealed class NetworkTestConsoleTests(TestGateway gateway) : IClassFixture
             probe.Start();
             BaseAddress = $"http://127.0.0.1:{((System.Net.IPEndPoint)probe.LocalEndpoint).Port}/";
             probe.Stop();
-            listener.Prefixes.Add(BaseAddress);
-            listener.Start();
+            _listener.Prefixes.Add(BaseAddress);
+            _listener.Start();
             _ = Task.Run(Serve);
         }
 
@@ -151,22 +151,22 @@ public sealed class NetworkTestConsoleTests(TestGateway gateway) : IClassFixture
 
         public System.Collections.Concurrent.ConcurrentQueue<string> Bodies { get; } = new();
 
-        public void Dispose() => listener.Close();
+        public void Dispose() => _listener.Close();
 
         private async Task Serve()
         {
             var answer = """{"version":3,"headers":[],"bodies":[{"data":[{"status":"OK"}]}]}"""u8.ToArray();
-            while (listener.IsListening)
+            while (_listener.IsListening)
             {
                 try
                 {
-                    var context = await listener.GetContextAsync();
+                    var context = await _listener.GetContextAsync();
                     using (var reader = new StreamReader(context.Request.InputStream)) Bodies.Enqueue(await reader.ReadToEndAsync());
                     context.Response.ContentType = "application/json";
                     await context.Response.OutputStream.WriteAsync(answer);
                     context.Response.Close();
                 }
-                catch (Exception) when (!listener.IsListening)
+                catch (Exception) when (!_listener.IsListening)
                 {
                     return;
                 }

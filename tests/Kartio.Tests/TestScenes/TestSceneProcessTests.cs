@@ -8,9 +8,9 @@ public sealed class TestSceneProcessTests(TestGateway gateway) : IClassFixture<T
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(90);
 
-    private readonly TempFolder dataHome = new();
+    private readonly TempFolder _dataHome = new();
 
-    public void Dispose() => dataHome.Dispose();
+    public void Dispose() => _dataHome.Dispose();
 
     private async Task<(int Code, string[] Lines, string Error)> Run(string testScene, bool withPassword = true)
     {
@@ -23,7 +23,7 @@ public sealed class TestSceneProcessTests(TestGateway gateway) : IClassFixture<T
             StandardErrorEncoding = Encoding.UTF8,
             Environment =
             {
-                ["XDG_DATA_HOME"] = dataHome.Path,
+                ["XDG_DATA_HOME"] = _dataHome.Path,
                 ["NO_COLOR"] = "1",
                 ["KARTIO_SIGNING_SECRET"] = gateway.Demo.SigningSecret,
                 ["KARTIO_COUNTER_CONSTANT"] = gateway.Demo.CounterConstant.ToString(),

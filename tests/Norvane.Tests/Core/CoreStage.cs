@@ -23,7 +23,7 @@ internal sealed class CoreStage : IDisposable
     public const string AfterIntro = "AfterIntro";
     public const string Skipped = "Skipped";
 
-    private readonly PlatformScope platform = new();
+    private readonly PlatformScope _platform = new();
 
     public CoreStage(PlatformKind kind = PlatformKind.Android, string[]? arguments = null, float frameStep = 1f / 60f,
         int screenWidth = 1920, int screenHeight = 1080)
@@ -74,7 +74,7 @@ internal sealed class CoreStage : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        platform.Dispose();
+        _platform.Dispose();
     }
 
     private void BuildFirstScene()

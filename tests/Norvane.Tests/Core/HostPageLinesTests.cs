@@ -7,9 +7,9 @@ namespace Norvane.Tests.Core;
 [Collection("Statics")]
 public sealed class HostPageLinesTests : IDisposable
 {
-    private readonly PlatformScope scope = new();
+    private readonly PlatformScope _scope = new();
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose() => _scope.Dispose();
 
     [Theory]
     [InlineData("ApplicationStart {\"a\": 1}", "ApplicationStart", "{\"a\": 1}")]
@@ -30,7 +30,7 @@ public sealed class HostPageLinesTests : IDisposable
         page.ShowLoginForm("abc\nApplicationStart {}");
 
         Assert.Equal("ShowLoginForm abc\nShowContestForm -3\n", output.ToString().ReplaceLineEndings("\n"));
-        var warning = Assert.Single(scope.Log.LinesAt(LogLevel.Warning));
+        var warning = Assert.Single(_scope.Log.LinesAt(LogLevel.Warning));
         Assert.DoesNotContain("abc", warning);
     }
 }

@@ -9,24 +9,24 @@ namespace Norvane.Tests.Core;
 [Collection("Statics")]
 public sealed class LocalStorageTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "kartio-storage-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? host;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kartio-storage-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost? _host;
 
     public void Dispose()
     {
-        host?.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        _host?.Dispose();
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
     // Each start is a fresh process state over the same user data folder, like a new run of the game.
     private void NewRun()
     {
-        host?.Dispose();
-        host = new HeadlessHost(new HeadlessOptions { UserDataFolder = folder });
-        host.Start(new SceneDefinition("Empty", () => { }));
+        _host?.Dispose();
+        _host = new HeadlessHost(new HeadlessOptions { UserDataFolder = _folder });
+        _host.Start(new SceneDefinition("Empty", () => { }));
     }
 
-    private string SettingsFileText => File.ReadAllText(Path.Combine(folder, SettingsStore.FileName));
+    private string SettingsFileText => File.ReadAllText(Path.Combine(_folder, SettingsStore.FileName));
 
     [Fact]
     public void A_fresh_installation_gives_an_empty_nick_and_password()
@@ -50,7 +50,7 @@ public sealed class LocalStorageTests : IDisposable
         Assert.Equal(("demo", "pa55-word"), (credentials.Nick, credentials.Password));
         Assert.Contains("demo", SettingsFileText);
         Assert.DoesNotContain("pa55-word", SettingsFileText);
-        var protectedFile = File.ReadAllBytes(Path.Combine(folder, CredentialStore.FileName));
+        var protectedFile = File.ReadAllBytes(Path.Combine(_folder, CredentialStore.FileName));
         Assert.True(protectedFile.AsSpan().IndexOf("pa55-word"u8) < 0);
     }
 
@@ -77,7 +77,7 @@ public sealed class LocalStorageTests : IDisposable
         SettingsStore.SetString("password", "old-clear-text");
         SettingsStore.Save();
         // A folder where the protected file belongs makes every write of it fail.
-        Directory.CreateDirectory(Path.Combine(folder, CredentialStore.FileName));
+        Directory.CreateDirectory(Path.Combine(_folder, CredentialStore.FileName));
 
         NewRun();
         Assert.Equal("old-clear-text", LocalStorage.LoadCredentials().Password);

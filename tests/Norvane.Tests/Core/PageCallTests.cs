@@ -14,7 +14,7 @@ public sealed class PageCallTests : IDisposable
     private const string Config = """{"integrativeContainer":{"baseUrl":"http://127.0.0.1:5080/"},"flashvars":{"token":"s3cr3t-t0ken","sessionTicket":7},"player":{"logged":"true","nick":"demo"}}""";
 
     // A valid application id, so a configuration handed over really fills the client's login values.
-    private readonly CoreStage stage = new(PlatformKind.WebPlayer)
+    private readonly CoreStage _stage = new(PlatformKind.WebPlayer)
     {
         ConfigureCore = c =>
         {
@@ -22,19 +22,19 @@ public sealed class PageCallTests : IDisposable
             c.applicationConfig.section_application.appUuid = "5f1c2a9e-7b3d-4e8a-9c61-2d4b8e0f3a17";
         },
     };
-    private readonly List<IntegrativeContainerEvent.Response> logins = new();
+    private readonly List<IntegrativeContainerEvent.Response> _logins = new();
 
     public PageCallTests()
     {
-        stage.Start();
-        IntegrativeContainerEvent.AddEventListener(IntegrativeContainerEvent.Type.LoginFormClosed, logins.Add);
+        _stage.Start();
+        IntegrativeContainerEvent.AddEventListener(IntegrativeContainerEvent.Type.LoginFormClosed, _logins.Add);
     }
 
-    public void Dispose() => stage.Dispose();
+    public void Dispose() => _stage.Dispose();
 
     private Tikko Core => Tikko.Singleton!;
 
-    private IEnumerable<string> Lines => stage.Host.Log.Lines;
+    private IEnumerable<string> Lines => _stage.Host.Log.Lines;
 
     [Theory]
     [InlineData("True", 0f, "0")]
@@ -84,7 +84,7 @@ public sealed class PageCallTests : IDisposable
         Assert.Equal("demo", RestAPI.UserNick);
         Assert.Contains(":D LoginFormClosed, User logged in, UserNick: demo )", Lines);
         Assert.Contains(":D LoginFormClosed( logged: True )", Lines);
-        var answer = Assert.Single(logins);
+        var answer = Assert.Single(_logins);
         Assert.Equal((IntegrativeContainerEvent.Status.Ok, true, false), (answer.status, answer.logged, answer.shown));
     }
 
@@ -98,7 +98,7 @@ public sealed class PageCallTests : IDisposable
 
         Assert.Same(first, Core.restApi);
         Assert.Contains(":D LoginFormClosed, User loggin failed )", Lines);
-        var answer = Assert.Single(logins);
+        var answer = Assert.Single(_logins);
         Assert.Equal((IntegrativeContainerEvent.Status.Error, false, false), (answer.status, answer.logged, answer.shown));
     }
 
@@ -109,10 +109,10 @@ public sealed class PageCallTests : IDisposable
     {
         HostPage.Deliver(HostPage.LoginFormClosed, $$"""{"logged":true,"config":{{System.Text.Json.JsonSerializer.Serialize(config)}}}""");
 
-        var warning = Assert.Single(stage.Host.Log.LinesAt(LogLevel.Warning));
+        var warning = Assert.Single(_stage.Host.Log.LinesAt(LogLevel.Warning));
         Assert.DoesNotContain(Token, warning);
         Assert.Null(Core.restApi);
-        var answer = Assert.Single(logins);
+        var answer = Assert.Single(_logins);
         Assert.Equal((IntegrativeContainerEvent.Status.Error, false, false), (answer.status, answer.logged, answer.shown));
     }
 
@@ -143,14 +143,14 @@ public sealed class PageCallTests : IDisposable
 
         HostPage.Deliver(name, argument);
 
-        var warning = Assert.Single(stage.Host.Log.LinesAt(LogLevel.Warning));
+        var warning = Assert.Single(_stage.Host.Log.LinesAt(LogLevel.Warning));
         Assert.DoesNotContain(Token, warning);
         Assert.Null(Core.restApi);
         Assert.Equal(0.5f, AudioListener.Volume);
-        Assert.Empty(logins);
+        Assert.Empty(_logins);
         Assert.Empty(contests);
-        Assert.Empty(stage.Host.Audio.Played);
-        stage.Host.Step();
-        Assert.Equal("First", stage.ActiveScene);
+        Assert.Empty(_stage.Host.Audio.Played);
+        _stage.Host.Step();
+        Assert.Equal("First", _stage.ActiveScene);
     }
 }

@@ -15,9 +15,9 @@ public sealed class TikkoSettingsTests : IDisposable
         SwitchTokenKey = 42,
     };
 
-    private readonly PlatformScope scope = new();
+    private readonly PlatformScope _scope = new();
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose() => _scope.Dispose();
 
     [Fact]
     public void Every_key_of_the_file_overrides_the_scene_and_missing_keys_keep_it()
@@ -40,7 +40,7 @@ public sealed class TikkoSettingsTests : IDisposable
             CustomDomain = "https://games.example/kartio/",
         }, all);
         Assert.Equal(Scene, none);
-        Assert.Empty(scope.Log.Lines);
+        Assert.Empty(_scope.Log.Lines);
     }
 
     [Theory]
@@ -59,7 +59,7 @@ public sealed class TikkoSettingsTests : IDisposable
         var result = Scene.OverriddenByText(text, "kartio.settings.json");
 
         Assert.Equal(Scene, result);
-        var warning = Assert.Single(scope.Log.LinesAt(LogLevel.Warning));
+        var warning = Assert.Single(_scope.Log.LinesAt(LogLevel.Warning));
         Assert.Contains(named, warning);
         Assert.DoesNotContain("1234567", warning);
     }
@@ -68,6 +68,6 @@ public sealed class TikkoSettingsTests : IDisposable
     public void A_missing_file_keeps_the_scene_settings()
     {
         Assert.Equal(Scene, Scene.OverriddenBy(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "kartio.settings.json")));
-        Assert.Empty(scope.Log.Lines);
+        Assert.Empty(_scope.Log.Lines);
     }
 }

@@ -5,10 +5,10 @@ namespace Norvane.Tests.Media;
 /// <summary>A loopback server that answers every request with what the test sets and records the paths and queries asked for.</summary>
 internal sealed class AvatarServer : IAsyncDisposable
 {
-    private LoopbackApp app = null!;
+    private LoopbackApp _app = null!;
 
     /// <summary>Where the server listens, ending in "/".</summary>
-    public string BaseAddress => app.BaseAddress;
+    public string BaseAddress => _app.BaseAddress;
 
     public ConcurrentQueue<string> Requests { get; } = new();
 
@@ -20,7 +20,7 @@ internal sealed class AvatarServer : IAsyncDisposable
     public static async Task<AvatarServer> StartAsync()
     {
         var server = new AvatarServer();
-        server.app = await LoopbackApp.StartAsync(async context =>
+        server._app = await LoopbackApp.StartAsync(async context =>
         {
             server.Requests.Enqueue(context.Request.Path.Value + context.Request.QueryString.Value);
             var (status, type, body) = server.Answer;
@@ -31,5 +31,5 @@ internal sealed class AvatarServer : IAsyncDisposable
         return server;
     }
 
-    public ValueTask DisposeAsync() => app.DisposeAsync();
+    public ValueTask DisposeAsync() => _app.DisposeAsync();
 }

@@ -15,23 +15,23 @@ namespace Norvane.Tests.Media;
 [Collection("Statics")]
 public sealed class AvatarTests : IAsyncLifetime
 {
-    private AvatarServer server = null!;
-    private HeadlessHost host = null!;
+    private AvatarServer _server = null!;
+    private HeadlessHost _host = null!;
 
-    public async Task InitializeAsync() => server = await AvatarServer.StartAsync();
+    public async Task InitializeAsync() => _server = await AvatarServer.StartAsync();
 
     public async Task DisposeAsync()
     {
-        host?.Dispose();
-        await server.DisposeAsync();
+        _host?.Dispose();
+        await _server.DisposeAsync();
     }
 
     private T Viewer<T>(Action<T>? configure = null, string baseUrl = "") where T : AvatarViewerBase, new()
     {
         T viewer = null!;
-        host = MediaHost.Start(() =>
+        _host = MediaHost.Start(() =>
         {
-            RestAPI.BaseUrl = baseUrl == "" ? server.BaseAddress : baseUrl;
+            RestAPI.BaseUrl = baseUrl == "" ? _server.BaseAddress : baseUrl;
             var o = new GameObject("Avatar");
             o.AddComponent<SpriteRenderer>().Color = Color.Clear;
             o.AddComponent<InterfaceRect>().Size = new Vector2(256, 256);
@@ -43,7 +43,7 @@ public sealed class AvatarTests : IAsyncLifetime
     }
 
     private void RunUntil(Func<bool> condition) =>
-        host.RunUntil(condition, maxSeconds: 30, realTimeLimit: TimeSpan.FromSeconds(20), outsideWorkPending: () => HttpTransfer.InFlight > 0);
+        _host.RunUntil(condition, maxSeconds: 30, realTimeLimit: TimeSpan.FromSeconds(20), outsideWorkPending: () => HttpTransfer.InFlight > 0);
 
     [Theory]
     [InlineData(Layers.All, Size.Small128x128, 42, "rest/Avatar/avatar/42?type=png&size=small&var=editor")]
@@ -61,14 +61,14 @@ public sealed class AvatarTests : IAsyncLifetime
     [Fact]
     public void A_loaded_avatar_is_scaled_to_the_requested_size_named_and_shown_with_a_clamped_pivot()
     {
-        server.Answer = (200, "image/png", AvatarServer.Png(64, 32, 10, 200, 30, 255));
+        _server.Answer = (200, "image/png", AvatarServer.Png(64, 32, 10, 200, 30, 255));
         var calls = 0;
         var viewer = Viewer<AvatarViewerBase>(v => (v.size, v.pivot) = (Size.Small128x128, new Vector2(2, -3)));
 
         viewer.Load(() => calls++, -1);
         RunUntil(() => calls > 0);
 
-        Assert.Equal(["/rest/Avatar/avatar?type=png&size=small&var=web"], server.Requests);
+        Assert.Equal(["/rest/Avatar/avatar?type=png&size=small&var=web"], _server.Requests);
         var sprite = viewer.GetComponent<SpriteRenderer>()!.Sprite!;
         Assert.Equal(("Avatar 128x128☻png", 128, 128, new Vector2(1, -1)), (sprite.Name, sprite.PixelWidth, sprite.PixelHeight, sprite.Pivot));
         Assert.Equal(new Color32(10, 200, 30, 255), sprite.Texture.GetPixel(100, 20));
@@ -105,7 +105,7 @@ public sealed class AvatarTests : IAsyncLifetime
         var (status, sprite, texture, message) = Assert.Single(results);
         Assert.Equal((Status.Ok, "Ok", "Avatar 16x16☻png", 16), (status, message, sprite!.Name, texture!.Width));
         Assert.Same(texture, sprite.Texture);
-        Assert.Equal(["/rest/Avatar/avatar/5?type=png&size=big&var=editor"], server.Requests);
+        Assert.Equal(["/rest/Avatar/avatar/5?type=png&size=big&var=editor"], _server.Requests);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class AvatarTests : IAsyncLifetime
             "/rest/Avatar/avatar/9?type=png&size=middle&var=web",
             "/rest/Avatar/avatar/9?type=png&size=middle&var=web",
             "/rest/Avatar/avatar/3?type=png&size=big&var=game_back",
-        ], server.Requests);
+        ], _server.Requests);
         Assert.Equal((Layers.Rear, Size.Large1024x1024, 3, new Vector2(-1, 0.25f), 32, 32), (viewer.layers, viewer.size, viewer.userId, viewer.pivot, viewer.resizeTo, viewer.TextureSize));
         Assert.Equal(32, viewer.GetComponent<SpriteRenderer>()!.Sprite!.PixelWidth);
         Assert.Null(viewer.GetComponent<InterfaceImage>()!.Sprite);
@@ -141,7 +141,7 @@ public sealed class AvatarTests : IAsyncLifetime
 
         RunUntil(() => viewer.GetComponent<InterfaceImage>()!.Sprite is not null);
 
-        Assert.Single(server.Requests);
+        Assert.Single(_server.Requests);
         Assert.Null(viewer.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Equal(Color.White, viewer.GetComponent<InterfaceImage>()!.Color);
     }
@@ -164,7 +164,7 @@ public sealed class AvatarTests : IAsyncLifetime
             "no gateway address" => null,
             _ => "",
         };
-        server.Answer = failure == "404" ? (404, "text/plain", "No such avatar."u8.ToArray()) : (200, "text/html", "<html></html>"u8.ToArray());
+        _server.Answer = failure == "404" ? (404, "text/plain", "No such avatar."u8.ToArray()) : (200, "text/html", "<html></html>"u8.ToArray());
         var calls = 0;
         var viewer = Viewer<AvatarViewerBase>(baseUrl: baseUrl!);
         if (baseUrl is null) RestAPI.BaseUrl = null;
@@ -177,7 +177,7 @@ public sealed class AvatarTests : IAsyncLifetime
         var (status, message) = Assert.Single(messages);
         Assert.Equal(Status.Error, status);
         Assert.StartsWith(messageStart, message);
-        Assert.Contains(host.Log.LinesAt(LogLevel.Warning), l => l.StartsWith(messageStart));
+        Assert.Contains(_host.Log.LinesAt(LogLevel.Warning), l => l.StartsWith(messageStart));
         Assert.Null(viewer.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Equal(Color.Clear, viewer.GetComponent<SpriteRenderer>()!.Color);
     }
@@ -190,9 +190,9 @@ public sealed class AvatarTests : IAsyncLifetime
         viewer.Load(() => calls++, -1);
 
         GameObject.Destroy(viewer.GameObject);
-        host.Step(2);
-        host.RunUntil(() => HttpTransfer.InFlight == 0, maxSeconds: 1, realTimeLimit: TimeSpan.FromSeconds(10));
-        host.Step(5);
+        _host.Step(2);
+        _host.RunUntil(() => HttpTransfer.InFlight == 0, maxSeconds: 1, realTimeLimit: TimeSpan.FromSeconds(10));
+        _host.Step(5);
 
         Assert.Equal(0, calls);
     }

@@ -8,15 +8,15 @@ namespace Norvane.Tests.Media;
 [Collection("Statics")]
 public sealed class CameraFrameTests : IDisposable
 {
-    private HeadlessHost host = null!;
-    private Camera camera = null!;
+    private HeadlessHost _host = null!;
+    private Camera _camera = null!;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
-    private void Start(int width, int height, Action<CameraFrame>? configure = null) => host = MediaHost.Start(() =>
+    private void Start(int width, int height, Action<CameraFrame>? configure = null) => _host = MediaHost.Start(() =>
     {
         var o = new GameObject("Camera");
-        camera = o.AddComponent<Camera>();
+        _camera = o.AddComponent<Camera>();
         var frame = o.AddComponent<CameraFrame>();
         configure?.Invoke(frame);
     }, width, height);
@@ -37,29 +37,29 @@ public sealed class CameraFrameTests : IDisposable
     public void The_viewport_is_the_largest_centred_sixteen_by_nine_rectangle(int width, int height, float x, float y, float w, float h)
     {
         Start(width, height);
-        host.Step();
+        _host.Step();
 
-        AssertViewport(new ViewportRect(x, y, w, h), camera.Rect);
+        AssertViewport(new ViewportRect(x, y, w, h), _camera.Rect);
     }
 
     [Fact]
     public void A_changed_screen_is_framed_in_the_next_frame_and_a_minimised_one_keeps_the_last_framing()
     {
         Start(1920, 1080, f => (f.ratioW, f.ratioH) = (4f, 3f));
-        host.Step();
-        AssertViewport(new ViewportRect(0.125f, 0f, 0.75f, 1f), camera.Rect);
+        _host.Step();
+        AssertViewport(new ViewportRect(0.125f, 0f, 0.75f, 1f), _camera.Rect);
 
         Screen.SetSize(800, 600);
-        host.Step();
-        AssertViewport(ViewportRect.Full, camera.Rect);
+        _host.Step();
+        AssertViewport(ViewportRect.Full, _camera.Rect);
 
         Screen.SetSize(0, 0);
-        host.Step();
-        AssertViewport(ViewportRect.Full, camera.Rect);
+        _host.Step();
+        AssertViewport(ViewportRect.Full, _camera.Rect);
 
         Screen.SetSize(1920, 1080);
-        host.Step();
-        AssertViewport(new ViewportRect(0.125f, 0f, 0.75f, 1f), camera.Rect);
+        _host.Step();
+        AssertViewport(new ViewportRect(0.125f, 0f, 0.75f, 1f), _camera.Rect);
     }
 
     [Fact]
@@ -67,13 +67,13 @@ public sealed class CameraFrameTests : IDisposable
     {
         var blue = new Color(0, 0, 1);
         Start(1024, 768, f => f.background = blue);
-        host.Step();
+        _host.Step();
         var target = new RecordingTarget();
 
-        CameraDrawHooks.RunBefore(camera, target);
+        CameraDrawHooks.RunBefore(_camera, target);
 
         Assert.Equal([(ViewportRect.Full, blue, true)], target.Clears);
-        AssertViewport(new ViewportRect(0f, 0.125f, 1f, 0.75f), camera.Rect);
+        AssertViewport(new ViewportRect(0f, 0.125f, 1f, 0.75f), _camera.Rect);
     }
 
     private sealed class RecordingTarget : ICameraDrawTarget

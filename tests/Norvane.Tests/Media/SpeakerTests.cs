@@ -13,11 +13,11 @@ public sealed class SpeakerTests : IDisposable
     private static readonly AudioClip Other = new("other", 2f);
     private static readonly AudioClip Long = new("long", 30f);
 
-    private readonly HeadlessHost host;
+    private readonly HeadlessHost _host;
 
-    public SpeakerTests() => host = Started(verbose: false);
+    public SpeakerTests() => _host = Started(verbose: false);
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     private static HeadlessHost Started(bool verbose) => MediaHost.Start(() =>
     {
@@ -31,7 +31,7 @@ public sealed class SpeakerTests : IDisposable
 
     private static AudioSource Source(Track.Type type) => TrackOf(type).Source;
 
-    private int MainPlays(string clip) => host.Audio.Played.Count(p => p.Clip == clip && !p.OneShot);
+    private int MainPlays(string clip) => _host.Audio.Played.Count(p => p.Clip == clip && !p.OneShot);
 
     public static TheoryData<Easing.Type, float, float, int, float> FadeInPoints => new()
     {
@@ -52,7 +52,7 @@ public sealed class SpeakerTests : IDisposable
         Assert.Equal(0f, Source(Track.Type.Sfx).Volume);
         Assert.True(Source(Track.Type.Sfx).IsPlaying);
 
-        host.Step(frames);
+        _host.Step(frames);
 
         Assert.Equal(expected, Source(Track.Type.Sfx).Volume, 5);
     }
@@ -73,17 +73,17 @@ public sealed class SpeakerTests : IDisposable
     public void Replace_fades_the_old_clip_out_and_the_new_one_in_with_the_new_values()
     {
         Speaker.Play(Track.Type.Sfx, Long, 1f);
-        host.Step();
+        _host.Step();
 
         Speaker.Play(Track.Type.Sfx, Other, 0.5f, fadeInDuraion: 0.5f, fadeOutDuraion: 1f);
-        host.Step(4);
+        _host.Step(4);
         Assert.Equal((Long, 0.5f), (Source(Track.Type.Sfx).Clip, Source(Track.Type.Sfx).Volume));
 
-        host.Step(4);
+        _host.Step(4);
         Assert.Equal((Other, 0f), (Source(Track.Type.Sfx).Clip, Source(Track.Type.Sfx).Volume));
-        host.Step(2);
+        _host.Step(2);
         Assert.Equal(0.25f, Source(Track.Type.Sfx).Volume, 5);
-        host.Step(2);
+        _host.Step(2);
         Assert.Equal(0.5f, Source(Track.Type.Sfx).Volume);
         Assert.Equal(1, MainPlays("other"));
     }
@@ -93,10 +93,10 @@ public sealed class SpeakerTests : IDisposable
     {
         Speaker.Play(Track.Type.Sfx, Long, 1f);
         Speaker.Play(Track.Type.Sfx, Other, 1f, fadeOutDuraion: 0.5f);
-        host.Step();
+        _host.Step();
         Speaker.Play(Track.Type.Sfx, Short, 1f, fadeOutDuraion: 0.5f);
 
-        host.Advance(1);
+        _host.Advance(1);
 
         Assert.Equal((0, 1), (MainPlays("other"), MainPlays("short")));
         Assert.Equal(Short, Source(Track.Type.Sfx).Clip);
@@ -108,7 +108,7 @@ public sealed class SpeakerTests : IDisposable
         Speaker.Play(Track.Type.Sfx, Long, 1f);
 
         Speaker.Play(Track.Type.Sfx, Other, 0.2f, method: Track.Method.SkipNew);
-        host.Step(4);
+        _host.Step(4);
 
         Assert.Equal((Long, Long, 1f), (TrackOf(Track.Type.Sfx).Clip, Source(Track.Type.Sfx).Clip, Source(Track.Type.Sfx).Volume));
         Assert.Equal(0, MainPlays("other"));
@@ -117,7 +117,7 @@ public sealed class SpeakerTests : IDisposable
     [Fact]
     public void The_current_music_is_not_started_again_until_the_music_track_is_stopped()
     {
-        host.Dispose();
+        _host.Dispose();
         using var verbose = Started(verbose: true);
         Speaker.Play(Track.Type.Music, Long, 1f, loop: true);
         var lines = verbose.Log.Lines.Count();
@@ -145,7 +145,7 @@ public sealed class SpeakerTests : IDisposable
         Assert.Same(Long, Speaker.I!.currentMusic);
 
         Speaker.Play(Track.Type.Music, Other, 1f);
-        host.Step(2);
+        _host.Step(2);
 
         Assert.Same(Other, Speaker.I!.currentMusic);
         Assert.Equal((Other, 1), (Source(Track.Type.Music).Clip, MainPlays("other")));
@@ -155,9 +155,9 @@ public sealed class SpeakerTests : IDisposable
     public void A_non_looping_clip_reports_its_end_once_after_its_length()
     {
         var ends = new List<(Track.Type, AudioClip, double)>();
-        Speaker.Play(Track.Type.Sfx, Short, 1f, fadeInDuraion: 0.5f, OnComplete: (type, clip) => ends.Add((type, clip, host.Clock.Seconds)));
+        Speaker.Play(Track.Type.Sfx, Short, 1f, fadeInDuraion: 0.5f, OnComplete: (type, clip) => ends.Add((type, clip, _host.Clock.Seconds)));
 
-        host.Advance(3);
+        _host.Advance(3);
 
         var end = Assert.Single(ends);
         Assert.Equal((Track.Type.Sfx, Short), (end.Item1, end.Item2));
@@ -174,7 +174,7 @@ public sealed class SpeakerTests : IDisposable
         Speaker.Play(Track.Type.Sfx, Short, 1f, loop: loop, OnComplete: withCallback ? (_, _) => ends++ : null);
 
         Assert.Null(TrackOf(Track.Type.Sfx).TimerRoutine);
-        host.Advance(3);
+        _host.Advance(3);
         Assert.Equal(0, ends);
     }
 
@@ -183,12 +183,12 @@ public sealed class SpeakerTests : IDisposable
     {
         var ends = 0;
         Speaker.Play(Track.Type.Sfx, Short, 1f, OnComplete: (_, _) => ends++);
-        host.Step(2);
+        _host.Step(2);
 
         Speaker.CancelCallback(Track.Type.Sfx);
-        host.Step(4);
+        _host.Step(4);
         Assert.True(Source(Track.Type.Sfx).IsPlaying);
-        host.Advance(1);
+        _host.Advance(1);
 
         Assert.Equal(0, ends);
         Assert.False(Source(Track.Type.Sfx).IsPlaying);
@@ -202,13 +202,13 @@ public sealed class SpeakerTests : IDisposable
     public void A_fade_out_cancels_the_old_clips_end_timer(string how, float fadeOut, string expected)
     {
         var ended = new List<string>();
-        Track.Callback record = (_, clip) => ended.Add($"{clip.Name}@{host.Clock.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        Track.Callback record = (_, clip) => ended.Add($"{clip.Name}@{_host.Clock.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         Speaker.Play(Track.Type.Sfx, Short, 1f, OnComplete: record);
-        host.Step(4);
+        _host.Step(4);
 
         if (how == "replace") Speaker.Play(Track.Type.Sfx, Other, 1f, fadeOutDuraion: fadeOut, OnComplete: record);
         else Speaker.Stop(Track.Type.Sfx, fadeOut);
-        host.Advance(6);
+        _host.Advance(6);
 
         Assert.Equal(expected, string.Join(" ", ended));
     }
@@ -224,8 +224,8 @@ public sealed class SpeakerTests : IDisposable
 
         var track = TrackOf(Track.Type.Sfx);
         Assert.Equal((Long, callback, fade, false), (track.Clip, track.OnComplete, track.FadeRoutine, fade!.IsFinished));
-        Assert.Equal(1, host.Audio.OneShotsPlaying(track.Source));
-        Assert.Contains(host.Audio.Played, p => p is { Clip: "short", OneShot: true });
+        Assert.Equal(1, _host.Audio.OneShotsPlaying(track.Source));
+        Assert.Contains(_host.Audio.Played, p => p is { Clip: "short", OneShot: true });
     }
 
     [Fact]
@@ -256,9 +256,9 @@ public sealed class SpeakerTests : IDisposable
     {
         Speaker.Play(Track.Type.Voice, Short);
         Speaker.Play(Track.Type.Sfx, (AudioClip?)null);
-        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("♫ "));
+        Assert.DoesNotContain(_host.Log.Lines, l => l.StartsWith("♫ "));
 
-        host.Dispose();
+        _host.Dispose();
         using var verbose = Started(verbose: true);
         Speaker.Play(Track.Type.Voice, Short);
         Speaker.Play(Track.Type.Sfx, (AudioClip?)null);
@@ -281,7 +281,7 @@ public sealed class SpeakerTests : IDisposable
     {
         var first = Speaker.I!;
         var second = new GameObject("Second").AddComponent<Speaker>();
-        host.Step();
+        _host.Step();
 
         Assert.Same(first, Speaker.I);
         Assert.True(second.GameObject.IsDestroyed);

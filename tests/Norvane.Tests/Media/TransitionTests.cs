@@ -12,24 +12,24 @@ namespace Norvane.Tests.Media;
 [Collection("Statics")]
 public sealed class TransitionTests : IDisposable
 {
-    private HeadlessHost host = null!;
-    private Cover cover = null!;
+    private HeadlessHost _host = null!;
+    private Cover _cover = null!;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     private void Start(bool autoPlayOut = false)
     {
-        host = MediaHost.Start(() =>
+        _host = MediaHost.Start(() =>
         {
             new GameObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
             var o = new GameObject("Cover");
             o.AddComponent<SpriteRenderer>().Color = Color.Clear;
-            cover = o.AddComponent<Cover>();
-            cover.autoPlayOut = autoPlayOut;
+            _cover = o.AddComponent<Cover>();
+            _cover.autoPlayOut = autoPlayOut;
         });
     }
 
-    private Color Shown => cover.GetComponent<SpriteRenderer>()!.Color;
+    private Color Shown => _cover.GetComponent<SpriteRenderer>()!.Color;
 
     public static TheoryData<string, TransitionBase.Type, Color, Easing.Type, float, float[]> Fades => new()
     {
@@ -48,21 +48,21 @@ public sealed class TransitionTests : IDisposable
     {
         Start();
         var done = new List<double>();
-        TransitionBase.Callback callback = () => done.Add(host.Clock.Seconds);
+        TransitionBase.Callback callback = () => done.Add(_host.Clock.Seconds);
         switch (form)
         {
-            case "defaults": cover.Fade(type, callback); break;
-            case "duration": cover.Fade(type, duration, easing, callback); break;
-            default: cover.Fade(type, color, duration, easing, callback); break;
+            case "defaults": _cover.Fade(type, callback); break;
+            case "duration": _cover.Fade(type, duration, easing, callback); break;
+            default: _cover.Fade(type, color, duration, easing, callback); break;
         }
 
         for (var i = 0; i < opacity.Length; i++)
         {
             Assert.Equal(color with { A = 0 }, Shown with { A = 0 });
             Assert.Equal(opacity[i], Shown.A, 5);
-            if (i < opacity.Length - 1) host.Step(2);
+            if (i < opacity.Length - 1) _host.Step(2);
         }
-        host.Advance(duration);
+        _host.Advance(duration);
 
         Assert.Equal([duration], done.Select(d => Math.Round(d, 3)));
         Assert.Equal(type == TransitionBase.Type.In ? color.A : 0f, Shown.A);
@@ -72,11 +72,11 @@ public sealed class TransitionTests : IDisposable
     public void A_scene_that_plays_out_by_itself_starts_black_and_shows_within_a_second()
     {
         Start(autoPlayOut: true);
-        host.Step();
+        _host.Step();
         Assert.Equal(Color.Black, Shown with { A = 1 });
         Assert.True(Shown.A > 0.8f);
 
-        host.Advance(1);
+        _host.Advance(1);
 
         Assert.Equal(Color.Clear, Shown);
     }
@@ -85,13 +85,13 @@ public sealed class TransitionTests : IDisposable
     public void Cover_and_fades_without_length_show_their_colour_within_the_call()
     {
         Start();
-        cover.Cover();
+        _cover.Cover();
         Assert.Equal(Color.Black, Shown);
-        cover.Cover(new Color(1, 0, 0, 0.5f));
+        _cover.Cover(new Color(1, 0, 0, 0.5f));
         Assert.Equal(new Color(1, 0, 0, 0.5f), Shown);
 
         var called = 0;
-        cover.Fade(TransitionBase.Type.Out, 0f, Easing.Type.Linear, () => called++);
+        _cover.Fade(TransitionBase.Type.Out, 0f, Easing.Type.Linear, () => called++);
 
         Assert.Equal((0f, 1), (Shown.A, called));
     }
@@ -101,11 +101,11 @@ public sealed class TransitionTests : IDisposable
     {
         Start();
         var called = 0;
-        cover.Fade(TransitionBase.Type.In, () => called++);
-        host.Step(2);
+        _cover.Fade(TransitionBase.Type.In, () => called++);
+        _host.Step(2);
 
-        GameObject.Destroy(cover.GameObject);
-        host.Advance(2);
+        GameObject.Destroy(_cover.GameObject);
+        _host.Advance(2);
 
         Assert.Equal(0, called);
     }
@@ -114,7 +114,7 @@ public sealed class TransitionTests : IDisposable
     public void The_cover_is_sized_to_the_camera_view_and_the_canvas_form_tints_its_image()
     {
         TransitionCanvas canvasCover = null!;
-        host = MediaHost.Start(() =>
+        _host = MediaHost.Start(() =>
         {
             new GameObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
             var o = new GameObject("Cover");
@@ -123,7 +123,7 @@ public sealed class TransitionTests : IDisposable
         });
 
         canvasCover.Fade(TransitionBase.Type.In, new Color(0, 0, 1), 0.5f);
-        host.Step(2);
+        _host.Step(2);
 
         Assert.Equal(new Vector3(10f * 1920 / 1080, 10f, 0f), canvasCover.Transform.LocalScale);
         Assert.Equal(new Color(0, 0, 1, 0.5f), canvasCover.GetComponent<InterfaceImage>()!.Color);

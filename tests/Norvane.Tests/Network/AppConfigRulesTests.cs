@@ -10,10 +10,10 @@ namespace Norvane.Tests.Network;
 [Collection("Statics")]
 public sealed class AppConfigRulesTests(CannedGatewayFixture fixture) : IClassFixture<CannedGatewayFixture>, IDisposable
 {
-    private readonly CannedGateway gateway = fixture.Gateway;
-    private readonly ClientHost client = new(fixture.Gateway.BaseAddress);
+    private readonly CannedGateway _gateway = fixture.Gateway;
+    private readonly ClientHost _client = new(fixture.Gateway.BaseAddress);
 
-    public void Dispose() => client.Dispose();
+    public void Dispose() => _client.Dispose();
 
     internal static string Record(string logged) => $$$"""
         {"status":"OK","integrativeContainer":{"urnServiceUrl":"urn://u","baseUrl":"http://gw.example/"},
@@ -27,8 +27,8 @@ public sealed class AppConfigRulesTests(CannedGatewayFixture fixture) : IClassFi
     private AppConfig_GetAppConfigEvent.Response Fetch(string logged)
     {
         (RestAPI.Token, RestAPI.UserLogged, RestAPI.UserNick) = ("mine", true, "earlier");
-        gateway.AnswerData(Record(logged));
-        return client.Call<AppConfig_GetAppConfigEvent.Response>(typeof(AppConfig_GetAppConfigEvent), Operations.Named("getAppConfig").Invoke);
+        _gateway.AnswerData(Record(logged));
+        return _client.Call<AppConfig_GetAppConfigEvent.Response>(typeof(AppConfig_GetAppConfigEvent), Operations.Named("getAppConfig").Invoke);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public sealed class AppConfigRulesTests(CannedGatewayFixture fixture) : IClassFi
         Assert.Equal(("other", 77, "Kartio", true), (r.token, r.sessionTicket, r.applicationName, r.kioskEnabled));
         Assert.Equal((false, "", -1, null), (RestAPI.UserLogged, RestAPI.UserNick, RestAPI.UserId, RestAPI.Multiplayer));
         Assert.Equal(("http://gw.example/", 77, true), (RestAPI.BaseUrl, RestAPI.SessionTicket, RestAPI.Kiosk));
-        Assert.Equal(warned, client.Log.LinesAt(LogLevel.Warning).Contains(":D player.logged is neither true nor false; the player counts as not logged in."));
+        Assert.Equal(warned, _client.Log.LinesAt(LogLevel.Warning).Contains(":D player.logged is neither true nor false; the player counts as not logged in."));
     }
 
     [Theory]
@@ -74,9 +74,9 @@ public sealed class AppConfigRulesTests(CannedGatewayFixture fixture) : IClassFi
     public void A_refused_or_failed_fetch_logs_out_and_applies_nothing_else(int code, string body, int status)
     {
         (RestAPI.UserLogged, RestAPI.UserNick, RestAPI.UserRoles, RestAPI.ConfigJson, RestAPI.SessionTicket) = (true, "demo", "player", "before", 5);
-        gateway.Answer = (code, body);
+        _gateway.Answer = (code, body);
 
-        var r = client.Call<AppConfig_GetAppConfigEvent.Response>(typeof(AppConfig_GetAppConfigEvent), Operations.Named("getAppConfig").Invoke);
+        var r = _client.Call<AppConfig_GetAppConfigEvent.Response>(typeof(AppConfig_GetAppConfigEvent), Operations.Named("getAppConfig").Invoke);
 
         Assert.Equal(status, (int)r.eventStatus);
         Assert.Equal((false, "", -1), (RestAPI.UserLogged, RestAPI.UserNick, RestAPI.UserId));

@@ -8,10 +8,10 @@ namespace Norvane.Tests.Network;
 [Collection("Statics")]
 public sealed class AppStateRulesTests(CannedGatewayFixture fixture) : IClassFixture<CannedGatewayFixture>, IDisposable
 {
-    private readonly CannedGateway gateway = fixture.Gateway;
-    private readonly ClientHost client = new(fixture.Gateway.BaseAddress);
+    private readonly CannedGateway _gateway = fixture.Gateway;
+    private readonly ClientHost _client = new(fixture.Gateway.BaseAddress);
 
-    public void Dispose() => client.Dispose();
+    public void Dispose() => _client.Dispose();
 
     [Theory]
     [InlineData("""{"status":"stored"}""", 0, "stored")]
@@ -19,11 +19,11 @@ public sealed class AppStateRulesTests(CannedGatewayFixture fixture) : IClassFix
     [InlineData("""{"status":"ERROR"}""", 1, "ERROR")]
     public void Save_and_remove_report_the_gateway_status_text(string data, int status, string text)
     {
-        gateway.AnswerData(data);
+        _gateway.AnswerData(data);
 
         foreach (var name in new[] { "saveAppState", "removeAppState" })
         {
-            var outcome = Outcome.Of(client.Call<object>(Operations.Named(name).Channel, Operations.Named(name).Invoke));
+            var outcome = Outcome.Of(_client.Call<object>(Operations.Named(name).Channel, Operations.Named(name).Invoke));
             Assert.Equal((status, text), (outcome.EventStatus, outcome.Status));
         }
     }
@@ -31,9 +31,9 @@ public sealed class AppStateRulesTests(CannedGatewayFixture fixture) : IClassFix
     [Fact]
     public void A_slot_list_arrives_as_received_in_the_gateway_order()
     {
-        gateway.AnswerData("""{"status":"OK","slots":[{"slotNumber":2,"metadata":"b"},{"slotNumber":0,"metadata":"a"}]}""");
+        _gateway.AnswerData("""{"status":"OK","slots":[{"slotNumber":2,"metadata":"b"},{"slotNumber":0,"metadata":"a"}]}""");
 
-        var r = client.Call<AppState_GetAppStatesEvent.Response>(typeof(AppState_GetAppStatesEvent), Operations.Named("getAppStates").Invoke);
+        var r = _client.Call<AppState_GetAppStatesEvent.Response>(typeof(AppState_GetAppStatesEvent), Operations.Named("getAppStates").Invoke);
 
         Assert.Equal([(2, "b"), (0, "a")], r.slots!.Select(s => (s.slotNumber, s.metadata)));
     }
@@ -47,9 +47,9 @@ public sealed class AppStateRulesTests(CannedGatewayFixture fixture) : IClassFix
     [InlineData("""{"status":"OK","state":"not base64!"}""", 1, "Invalid answer: the state is not Base64", null)]
     public void A_loaded_state_is_delivered_decoded(string data, int status, string text, string? state)
     {
-        gateway.AnswerData(data);
+        _gateway.AnswerData(data);
 
-        var r = client.Call<AppState_LoadAppStateEvent.Response>(typeof(AppState_LoadAppStateEvent), Operations.Named("loadAppState").Invoke);
+        var r = _client.Call<AppState_LoadAppStateEvent.Response>(typeof(AppState_LoadAppStateEvent), Operations.Named("loadAppState").Invoke);
 
         Assert.Equal(((AppState_LoadAppStateEvent.Status)status, text, state), (r.eventStatus, r.status, r.state));
     }
@@ -57,7 +57,7 @@ public sealed class AppStateRulesTests(CannedGatewayFixture fixture) : IClassFix
     [Fact]
     public void The_three_save_forms_all_send_the_list_form()
     {
-        gateway.AnswerData("""{"status":"OK"}""");
+        _gateway.AnswerData("""{"status":"OK"}""");
         var service = RestAPI.AppStateService!;
         var list = new List<StateData> { new("a", "1") };
         var sent = new List<string>();
@@ -71,9 +71,9 @@ public sealed class AppStateRulesTests(CannedGatewayFixture fixture) : IClassFix
             () => service.SaveAppState(1, "m", new List<StateData>(), "t"),
         })
         {
-            while (gateway.Requests.TryDequeue(out _)) { }
-            client.Call<object>(typeof(AppState_SaveAppStateEvent), save);
-            sent.Add(gateway.Single().Body);
+            while (_gateway.Requests.TryDequeue(out _)) { }
+            _client.Call<object>(typeof(AppState_SaveAppStateEvent), save);
+            sent.Add(_gateway.Single().Body);
         }
 
         var one = new AppState_SaveAppState().Request(1, "m", [new StateData("a", "1")], "t");

@@ -9,10 +9,10 @@ namespace Norvane.Tests.Network;
 [Collection("Statics")]
 public sealed class CommonOutcomeTests(CannedGatewayFixture fixture) : IClassFixture<CannedGatewayFixture>, IDisposable
 {
-    private readonly CannedGateway gateway = fixture.Gateway;
-    private ClientHost? client;
+    private readonly CannedGateway _gateway = fixture.Gateway;
+    private ClientHost? _client;
 
-    public void Dispose() => client?.Dispose();
+    public void Dispose() => _client?.Dispose();
 
     public static IEnumerable<object[]> Failures =>
         from operation in Operations.All
@@ -24,7 +24,7 @@ public sealed class CommonOutcomeTests(CannedGatewayFixture fixture) : IClassFix
     public void A_failed_or_unusable_answer_gives_exactly_one_response_with_a_clear_status(string name, string failure)
     {
         var operation = Operations.Named(name);
-        (gateway.Answer, var expected) = failure switch
+        (_gateway.Answer, var expected) = failure switch
         {
             "http500" => ((500, """{"version":3,"headers":[],"bodies":[{"data":[{"status":"OK"}]}]}"""), new Outcome(3, "Http error", "HTTP/1.1 500 Internal Server Error", 500)),
             "http404" => ((404, "Not found."), new Outcome(3, "Http error", "HTTP/1.1 404 Not Found", 404)),
@@ -34,10 +34,10 @@ public sealed class CommonOutcomeTests(CannedGatewayFixture fixture) : IClassFix
             _ => ((200, """{"version":3,"headers":[],"bodies":[{"data":[{"status":"OK"}]}]}"""),
                 new Outcome(2, name == "killToken" ? "Netrown error" : "Network error", "Answer longer than 40 bytes", 200)),
         };
-        client = new ClientHost(gateway.BaseAddress);
+        _client = new ClientHost(_gateway.BaseAddress);
         if (failure == "tooLong") Engine.Net.HttpTransfer.MaxAnswerBytes = 40;
 
-        var response = client.Call<object>(operation.Channel, operation.Invoke);
+        var response = _client.Call<object>(operation.Channel, operation.Invoke);
 
         Assert.Equal(expected, Outcome.Of(response));
     }
@@ -47,20 +47,20 @@ public sealed class CommonOutcomeTests(CannedGatewayFixture fixture) : IClassFix
     public void Each_operation_posts_its_envelope_as_json_to_its_service_address(string name)
     {
         var operation = Operations.Named(name);
-        gateway.AnswerData("""{"status":"OK"}""");
-        client = new ClientHost(gateway.BaseAddress);
-        while (gateway.Requests.TryDequeue(out _)) { }
+        _gateway.AnswerData("""{"status":"OK"}""");
+        _client = new ClientHost(_gateway.BaseAddress);
+        while (_gateway.Requests.TryDequeue(out _)) { }
 
-        client.Call<object>(operation.Channel, operation.Invoke);
+        _client.Call<object>(operation.Channel, operation.Invoke);
 
-        var request = gateway.Single();
+        var request = _gateway.Single();
         Assert.Equal($"/rest/{operation.Service}/amfJson", request.Path);
         Assert.Equal("application/json", request.ContentType);
         Assert.Contains($"\"targetURI\":\"{operation.Name}\"", request.Body);
-        var address = gateway.BaseAddress + $"rest/{operation.Service}/amfJson";
+        var address = _gateway.BaseAddress + $"rest/{operation.Service}/amfJson";
         Assert.Equal(
-            [gateway.BaseAddress + "rest/{0}/amfJson", operation.Service, address],
-            client.Log.LinesAt(LogLevel.Information).SkipWhile(l => l != gateway.BaseAddress + "rest/{0}/amfJson").Take(3));
+            [_gateway.BaseAddress + "rest/{0}/amfJson", operation.Service, address],
+            _client.Log.LinesAt(LogLevel.Information).SkipWhile(l => l != _gateway.BaseAddress + "rest/{0}/amfJson").Take(3));
     }
 
     [Theory]
@@ -68,9 +68,9 @@ public sealed class CommonOutcomeTests(CannedGatewayFixture fixture) : IClassFix
     public void An_unreachable_gateway_is_a_network_error(string name)
     {
         var operation = Operations.Named(name);
-        client = new ClientHost(ClosedAddress());
+        _client = new ClientHost(ClosedAddress());
 
-        var outcome = Outcome.Of(client.Call<object>(operation.Channel, operation.Invoke));
+        var outcome = Outcome.Of(_client.Call<object>(operation.Channel, operation.Invoke));
 
         Assert.Equal((2, name == "killToken" ? "Netrown error" : "Network error", 0L), (outcome.EventStatus, outcome.Status, outcome.Code));
         Assert.Contains("refused", outcome.Error, StringComparison.OrdinalIgnoreCase);
@@ -81,17 +81,17 @@ public sealed class CommonOutcomeTests(CannedGatewayFixture fixture) : IClassFix
     public void With_network_services_off_nothing_is_sent_or_delivered(string name)
     {
         var operation = Operations.Named(name);
-        client = new ClientHost(gateway.BaseAddress, networkServises: false);
+        _client = new ClientHost(_gateway.BaseAddress, networkServises: false);
         Trace.Verbose = true;
-        while (gateway.Requests.TryDequeue(out _)) { }
+        while (_gateway.Requests.TryDequeue(out _)) { }
         var got = ClientHost.Collect(operation.Channel);
 
         operation.Invoke();
-        client.Host.Step(30);
+        _client.Host.Step(30);
 
         Assert.Empty(got);
-        Assert.Empty(gateway.Requests);
-        Assert.Equal([":D Network services are disabled!"], client.Log.LinesAt(LogLevel.Warning));
+        Assert.Empty(_gateway.Requests);
+        Assert.Equal([":D Network services are disabled!"], _client.Log.LinesAt(LogLevel.Warning));
     }
 
     /// <summary>A service whose answers cannot be decoded for a reason other than bad JSON.</summary>
@@ -109,13 +109,13 @@ public sealed class CommonOutcomeTests(CannedGatewayFixture fixture) : IClassFix
     [Fact]
     public void A_decoder_that_fails_in_any_way_still_gives_exactly_one_response()
     {
-        gateway.AnswerData("""{"status":"OK"}""");
-        client = new ClientHost(gateway.BaseAddress);
+        _gateway.AnswerData("""{"status":"OK"}""");
+        _client = new ClientHost(_gateway.BaseAddress);
         var service = new Engine.Core.GameObject("Broken").AddComponent<ExhaustedDecoder>();
 
         service.Run();
-        client.Until(() => service.Delivered.Count > 0, maxSeconds: 10);
-        client.Host.Step();
+        _client.Until(() => service.Delivered.Count > 0, maxSeconds: 10);
+        _client.Host.Step();
 
         Assert.Equal(["Invalid answer: not a JSON envelope"], service.Delivered);
     }

@@ -10,9 +10,9 @@ namespace Norvane.Tests.Network;
 [Collection("Statics")]
 public sealed class GatewayIntegrationTests(TestGateway gateway) : IClassFixture<TestGateway>, IDisposable
 {
-    private readonly ClientHost client = Started(gateway);
+    private readonly ClientHost _client = Started(gateway);
 
-    public void Dispose() => client.Dispose();
+    public void Dispose() => _client.Dispose();
 
     private static ClientHost Started(TestGateway gateway)
     {
@@ -21,7 +21,7 @@ public sealed class GatewayIntegrationTests(TestGateway gateway) : IClassFixture
         return host;
     }
 
-    private T Call<T>(Action call) where T : class => client.Call<T>(typeof(T).DeclaringType!, call);
+    private T Call<T>(Action call) where T : class => _client.Call<T>(typeof(T).DeclaringType!, call);
 
     private void LogIn(string nick = "demo")
     {

@@ -7,10 +7,10 @@ namespace Norvane.Tests.Network;
 [Collection("Statics")]
 public sealed class MetricRulesTests(CannedGatewayFixture fixture) : IClassFixture<CannedGatewayFixture>, IDisposable
 {
-    private readonly CannedGateway gateway = fixture.Gateway;
-    private readonly ClientHost client = new(fixture.Gateway.BaseAddress);
+    private readonly CannedGateway _gateway = fixture.Gateway;
+    private readonly ClientHost _client = new(fixture.Gateway.BaseAddress);
 
-    public void Dispose() => client.Dispose();
+    public void Dispose() => _client.Dispose();
 
     [Theory]
     [InlineData(0, 0, 0, 0)]
@@ -27,16 +27,16 @@ public sealed class MetricRulesTests(CannedGatewayFixture fixture) : IClassFixtu
     [Fact]
     public void Each_increase_carries_the_value_of_the_ticket_current_at_its_call()
     {
-        gateway.AnswerData("""{"status":"OK","code":"incremented"}""");
+        _gateway.AnswerData("""{"status":"OK","code":"incremented"}""");
         GatewaySettings.CounterConstant = 0x0000FF00;
         var signatures = new List<string>();
 
         foreach (var (ticket, increment) in new[] { (0x00FF00FF, 0), (0x00FF00FF, -2), (7, int.MaxValue) })
         {
             RestAPI.SessionTicket = ticket;
-            while (gateway.Requests.TryDequeue(out _)) { }
-            client.Call<object>(typeof(Metric_IncrementCounterEvent), () => RestAPI.MetricService!.IncrementCounter("k", increment, "t"));
-            var body = gateway.Single().Body;
+            while (_gateway.Requests.TryDequeue(out _)) { }
+            _client.Call<object>(typeof(Metric_IncrementCounterEvent), () => RestAPI.MetricService!.IncrementCounter("k", increment, "t"));
+            var body = _gateway.Single().Body;
             signatures.Add(body[body.IndexOf("\"increment\"", StringComparison.Ordinal)..body.IndexOf(",\"token\"", StringComparison.Ordinal)]);
         }
 
@@ -50,9 +50,9 @@ public sealed class MetricRulesTests(CannedGatewayFixture fixture) : IClassFixtu
     [InlineData("""{"status":"ERROR","key":"k","count":3}""", 1, "ERROR", null, 0)]
     public void A_read_fills_key_and_count_from_the_answer(string data, int status, string text, string? key, int count)
     {
-        gateway.AnswerData(data);
+        _gateway.AnswerData(data);
 
-        var r = client.Call<Metric_GetCounterEvent.Response>(typeof(Metric_GetCounterEvent), Operations.Named("getCounter").Invoke);
+        var r = _client.Call<Metric_GetCounterEvent.Response>(typeof(Metric_GetCounterEvent), Operations.Named("getCounter").Invoke);
 
         Assert.Equal(((Metric_GetCounterEvent.Status)status, text, key, count), (r.eventStatus, r.status, r.key, r.count));
     }
@@ -62,9 +62,9 @@ public sealed class MetricRulesTests(CannedGatewayFixture fixture) : IClassFixtu
     [InlineData("""{"status":"ERROR","code":"integrity"}""", 1, "ERROR")]
     public void An_increase_reports_the_answer_status_and_keeps_the_http_code(string data, int status, string text)
     {
-        gateway.AnswerData(data);
+        _gateway.AnswerData(data);
 
-        var r = client.Call<Metric_IncrementCounterEvent.Response>(typeof(Metric_IncrementCounterEvent), Operations.Named("incrementCounter").Invoke);
+        var r = _client.Call<Metric_IncrementCounterEvent.Response>(typeof(Metric_IncrementCounterEvent), Operations.Named("incrementCounter").Invoke);
 
         Assert.Equal(((Metric_IncrementCounterEvent.Status)status, text, 200L), (r.eventStatus, r.status, r.code));
     }

@@ -12,16 +12,16 @@ namespace Norvane.Tests.Network;
 public sealed class NetworkChannelTests : IDisposable
 {
     private const Token_GetStatusEvent.Type GetStatus = Token_GetStatusEvent.Type.GetStatus;
-    private readonly List<string> heard = new();
-    private HeadlessHost? bare;
+    private readonly List<string> _heard = new();
+    private HeadlessHost? _bare;
 
-    public void Dispose() => bare?.Dispose();
+    public void Dispose() => _bare?.Dispose();
 
-    private void Listener(Token_GetStatusEvent.Response r) => heard.Add("listener " + r.status);
+    private void Listener(Token_GetStatusEvent.Response r) => _heard.Add("listener " + r.status);
 
     private void SelfRemoving(Token_GetStatusEvent.Response r)
     {
-        heard.Add("self " + r.status);
+        _heard.Add("self " + r.status);
         Token_GetStatusEvent.RemoveEventListener(GetStatus, SelfRemoving);
         Token_GetStatusEvent.AddEventListener(GetStatus, Listener);
     }
@@ -35,7 +35,7 @@ public sealed class NetworkChannelTests : IDisposable
         Token_GetStatusEvent.InvokeEvent(GetStatus, new Token_GetStatusEvent.Response { status = "1" });
         Token_GetStatusEvent.InvokeEvent(GetStatus, new Token_GetStatusEvent.Response { status = "2" });
 
-        Assert.Equal(["self 1", "listener 2"], heard);
+        Assert.Equal(["self 1", "listener 2"], _heard);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class NetworkChannelTests : IDisposable
         Token_GetStatusEvent.RemoveEventListener(GetStatus, new Action<Token_GetStatusEvent.Response>(Listener));
         Token_GetStatusEvent.InvokeEvent(GetStatus, new Token_GetStatusEvent.Response { status = "b" });
 
-        Assert.Equal(["listener a", "listener a"], heard);
+        Assert.Equal(["listener a", "listener a"], _heard);
         Assert.Equal(0, Token_GetStatusEvent.ListenerCount(GetStatus));
     }
 
@@ -58,20 +58,20 @@ public sealed class NetworkChannelTests : IDisposable
     [InlineData(true)]
     public void Without_a_core_the_channel_warns_and_does_nothing(bool verbose)
     {
-        bare = new HeadlessHost();
-        bare.Start(new SceneDefinition("Empty", () => { }));
+        _bare = new HeadlessHost();
+        _bare.Start(new SceneDefinition("Empty", () => { }));
         Trace.Verbose = verbose;
 
         Token_GetStatusEvent.AddEventListener(GetStatus, Listener);
         Token_GetStatusEvent.InvokeEvent(GetStatus, new Token_GetStatusEvent.Response());
-        var platform = bare.Log.LinesAt(LogLevel.Warning).ToList();
-        bare.Log.Clear();
-        Token_CreateTokenEvent.AddEventListener(Token_CreateTokenEvent.Type.CreateToken, _ => heard.Add("created"));
+        var platform = _bare.Log.LinesAt(LogLevel.Warning).ToList();
+        _bare.Log.Clear();
+        Token_CreateTokenEvent.AddEventListener(Token_CreateTokenEvent.Type.CreateToken, _ => _heard.Add("created"));
 
         // This channel warns on the platform log always; the token creation channel only through the trace log.
         Assert.Equal(["Tikko prefab is missing!", "Tikko prefab is missing!"], platform);
-        Assert.Equal(verbose ? [":D Tikko prefab is missing!"] : [], bare.Log.LinesAt(LogLevel.Warning));
-        Assert.Empty(heard);
+        Assert.Equal(verbose ? [":D Tikko prefab is missing!"] : [], _bare.Log.LinesAt(LogLevel.Warning));
+        Assert.Empty(_heard);
         Assert.Null(Token_GetStatusEvent.Instance);
     }
 }

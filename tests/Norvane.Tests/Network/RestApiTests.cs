@@ -11,13 +11,13 @@ namespace Norvane.Tests.Network;
 public sealed class RestApiTests : IDisposable
 {
     private const string Uuid = ClientHost.Uuid;
-    private readonly ClientHost client = new("http://custom.example/", createClient: false);
+    private readonly ClientHost _client = new("http://custom.example/", createClient: false);
 
     public RestApiTests() => Trace.Verbose = true;
 
-    public void Dispose() => client.Dispose();
+    public void Dispose() => _client.Dispose();
 
-    private IEnumerable<string> Warnings => client.Log.LinesAt(LogLevel.Warning);
+    private IEnumerable<string> Warnings => _client.Log.LinesAt(LogLevel.Warning);
 
     [Theory]
     [InlineData(RestAPI.TargetServer.TikkoTest, GatewaySettings.DefaultTestBaseUrl)]
@@ -107,7 +107,7 @@ public sealed class RestApiTests : IDisposable
         Assert.Equal(("kept", true), (RestAPI.Token, RestAPI.UserLogged));
         Assert.Contains(":D The configuration is not valid JSON; nothing of it was applied.", Warnings);
         Assert.DoesNotContain(":D RestAPI ok", Warnings);
-        Assert.DoesNotContain(client.Log.Lines, l => l.Contains("leaked-token"));
+        Assert.DoesNotContain(_client.Log.Lines, l => l.Contains("leaked-token"));
     }
 
     [Fact]
@@ -128,9 +128,9 @@ public sealed class RestApiTests : IDisposable
         _ = new RestAPI(Uuid, 9, RestAPI.TargetServer.Custom);
         _ = new RestAPI(Uuid, 9, "{}");
 
-        Assert.Contains(":D RestAPI Mobile and Editor init", client.Log.LinesAt(LogLevel.Information));
-        Assert.Contains(":D RestAPI WebGL init", client.Log.LinesAt(LogLevel.Information));
-        Assert.Equal(["******************", "http://custom.example/rest/{0}/amfJson"], client.Log.Lines.SkipWhile(l => l != "******************").Take(2));
+        Assert.Contains(":D RestAPI Mobile and Editor init", _client.Log.LinesAt(LogLevel.Information));
+        Assert.Contains(":D RestAPI WebGL init", _client.Log.LinesAt(LogLevel.Information));
+        Assert.Equal(["******************", "http://custom.example/rest/{0}/amfJson"], _client.Log.Lines.SkipWhile(l => l != "******************").Take(2));
         Assert.Equal("1.3.0", RestAPI.Version);
         Assert.NotNull(Tikko.Singleton);
     }

@@ -7,10 +7,10 @@ namespace Norvane.Tests.Network;
 [Collection("Statics")]
 public sealed class ScoreBoardRulesTests(CannedGatewayFixture fixture) : IClassFixture<CannedGatewayFixture>, IDisposable
 {
-    private readonly CannedGateway gateway = fixture.Gateway;
-    private readonly ClientHost client = new(fixture.Gateway.BaseAddress);
+    private readonly CannedGateway _gateway = fixture.Gateway;
+    private readonly ClientHost _client = new(fixture.Gateway.BaseAddress);
 
-    public void Dispose() => client.Dispose();
+    public void Dispose() => _client.Dispose();
 
     [Theory]
     [InlineData("saveScore", "stored", "stored")]
@@ -20,9 +20,9 @@ public sealed class ScoreBoardRulesTests(CannedGatewayFixture fixture) : IClassF
     public void Saving_reports_the_gateway_text_while_the_reads_report_OK_with_the_data(string name, string answered, string reported)
     {
         var operation = Operations.Named(name);
-        gateway.AnswerData($$$"""{"status":"{{{answered}}}","scoreItem":{"playerNick":"demo","score":42,"parameters":{"v":[3]}},"size":7,"scoreBoard":{"unit":"points","index":"memory"}}""");
+        _gateway.AnswerData($$$"""{"status":"{{{answered}}}","scoreItem":{"playerNick":"demo","score":42,"parameters":{"v":[3]}},"size":7,"scoreBoard":{"unit":"points","index":"memory"}}""");
 
-        var response = client.Call<object>(operation.Channel, operation.Invoke);
+        var response = _client.Call<object>(operation.Channel, operation.Invoke);
 
         Assert.Equal((0, reported), (Outcome.Of(response).EventStatus, Outcome.Of(response).Status));
         var data = response.GetType().GetField("data")!.GetValue(response)!;
@@ -46,9 +46,9 @@ public sealed class ScoreBoardRulesTests(CannedGatewayFixture fixture) : IClassF
     public void A_refusal_leaves_the_data_empty(string name)
     {
         var operation = Operations.Named(name);
-        gateway.AnswerData("""{"status":"ERROR"}""");
+        _gateway.AnswerData("""{"status":"ERROR"}""");
 
-        var response = client.Call<object>(operation.Channel, operation.Invoke);
+        var response = _client.Call<object>(operation.Channel, operation.Invoke);
 
         Assert.Equal((1, "ERROR"), (Outcome.Of(response).EventStatus, Outcome.Of(response).Status));
         Assert.Null(response.GetType().GetField("data")!.GetValue(response));
@@ -57,10 +57,10 @@ public sealed class ScoreBoardRulesTests(CannedGatewayFixture fixture) : IClassF
     [Fact]
     public void The_list_answer_is_written_to_the_log_also_when_refused()
     {
-        gateway.AnswerData("""{"status":"ERROR"}""");
+        _gateway.AnswerData("""{"status":"ERROR"}""");
 
-        client.Call<object>(typeof(ScoreBoard_GetScoreListEvent), Operations.Named("getScoreList").Invoke);
+        _client.Call<object>(typeof(ScoreBoard_GetScoreListEvent), Operations.Named("getScoreList").Invoke);
 
-        Assert.Contains($"Response {gateway.Answer.Body}", client.Log.LinesAt(LogLevel.Information));
+        Assert.Contains($"Response {_gateway.Answer.Body}", _client.Log.LinesAt(LogLevel.Information));
     }
 }

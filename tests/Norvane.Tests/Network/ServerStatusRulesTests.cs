@@ -7,13 +7,13 @@ namespace Norvane.Tests.Network;
 [Collection("Statics")]
 public sealed class ServerStatusRulesTests(CannedGatewayFixture fixture) : IClassFixture<CannedGatewayFixture>, IDisposable
 {
-    private readonly CannedGateway gateway = fixture.Gateway;
-    private readonly ClientHost client = new(fixture.Gateway.BaseAddress);
+    private readonly CannedGateway _gateway = fixture.Gateway;
+    private readonly ClientHost _client = new(fixture.Gateway.BaseAddress);
 
-    public void Dispose() => client.Dispose();
+    public void Dispose() => _client.Dispose();
 
     private ServerStatus_GetServerStatusEvent.Response Ask() =>
-        client.Call<ServerStatus_GetServerStatusEvent.Response>(typeof(ServerStatus_GetServerStatusEvent), () => RestAPI.ServerStatusService!.GetServerStatus(null));
+        _client.Call<ServerStatus_GetServerStatusEvent.Response>(typeof(ServerStatus_GetServerStatusEvent), () => RestAPI.ServerStatusService!.GetServerStatus(null));
 
     [Theory]
     [InlineData(0L)]
@@ -21,7 +21,7 @@ public sealed class ServerStatusRulesTests(CannedGatewayFixture fixture) : IClas
     [InlineData(-1000L)]
     public void The_clock_arrives_as_milliseconds_and_as_local_time(long now)
     {
-        gateway.AnswerData($$"""{"status":"OK","now":{{now}}}""");
+        _gateway.AnswerData($$"""{"status":"OK","now":{{now}}}""");
 
         var r = Ask();
 
@@ -35,7 +35,7 @@ public sealed class ServerStatusRulesTests(CannedGatewayFixture fixture) : IClas
     [InlineData("""{"status":"OK","now":9223372036854775807}""", "Invalid answer: the time is out of range")]
     public void A_refusal_or_an_impossible_time_is_an_error_without_a_time(string data, string text)
     {
-        gateway.AnswerData(data);
+        _gateway.AnswerData(data);
 
         var r = Ask();
 
@@ -45,14 +45,14 @@ public sealed class ServerStatusRulesTests(CannedGatewayFixture fixture) : IClas
     [Fact]
     public void Two_calls_in_a_row_both_answer_and_a_listener_added_between_them_hears_both()
     {
-        gateway.AnswerData("""{"status":"OK","now":1}""");
+        _gateway.AnswerData("""{"status":"OK","now":1}""");
         var first = ClientHost.Collect(typeof(ServerStatus_GetServerStatusEvent));
 
         RestAPI.ServerStatusService!.GetServerStatus(null);
         var second = ClientHost.Collect(typeof(ServerStatus_GetServerStatusEvent));
         RestAPI.ServerStatusService.GetServerStatus(null);
-        client.Until(() => first.Count == 2 && second.Count == 2);
-        client.Host.Step(5);
+        _client.Until(() => first.Count == 2 && second.Count == 2);
+        _client.Host.Step(5);
 
         Assert.Equal((2, 2), (first.Count, second.Count));
     }

@@ -13,26 +13,26 @@ namespace Norvane.Tests.Network;
 public sealed class SigningTests : IDisposable
 {
     private const string Secret = "kartio-test-secret";
-    private readonly string root = Path.Combine(Path.GetTempPath(), "kartio-signing-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost host;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "kartio-signing-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host;
 
     public SigningTests()
     {
-        var data = Path.Combine(root, "a", "b", "c");
+        var data = Path.Combine(_root, "a", "b", "c");
         Directory.CreateDirectory(data);
-        Directory.CreateDirectory(Path.Combine(root, "ass", "signature"));
-        host = new HeadlessHost(new HeadlessOptions { UserDataFolder = data });
-        host.Start(new SceneDefinition("Core", () =>
+        Directory.CreateDirectory(Path.Combine(_root, "ass", "signature"));
+        _host = new HeadlessHost(new HeadlessOptions { UserDataFolder = data });
+        _host.Start(new SceneDefinition("Core", () =>
             new GameObject("Tikko").AddComponent<Tikko>().applicationConfig.section_signature.secret = Secret));
     }
 
     public void Dispose()
     {
-        host.Dispose();
-        Directory.Delete(root, recursive: true);
+        _host.Dispose();
+        Directory.Delete(_root, recursive: true);
     }
 
-    private string SignatureFile => Path.Combine(root, "ass", "signature", "TikkoApplication.sgn");
+    private string SignatureFile => Path.Combine(_root, "ass", "signature", "TikkoApplication.sgn");
 
     [Fact]
     public void The_digest_is_sha256_over_the_barred_text_in_64_lower_case_hex_digits()
@@ -60,7 +60,7 @@ public sealed class SigningTests : IDisposable
         Assert.InRange(envelope.signature.ts, 0, 60_000);
         var request = new ScoreBoard_SaveScore().Request("tok", envelope);
         Assert.Contains("\"data\":[" + signed[..^1] + ",\"signature\":{\"ts\":" + envelope.signature.ts + ",\"hash\":\"" + envelope.signature.hash + "\"}}]", request);
-        Assert.DoesNotContain(host.Log.Lines, l => l.Contains(Secret) || l.Contains(envelope.signature.hash));
+        Assert.DoesNotContain(_host.Log.Lines, l => l.Contains(Secret) || l.Contains(envelope.signature.hash));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class SigningTests : IDisposable
         File.WriteAllText(SignatureFile, "0123456789abcdef");
 
         Assert.Equal("0123456789abcdef", Encryption.Secret());
-        Assert.Empty(host.Log.Lines);
+        Assert.Empty(_host.Log.Lines);
     }
 
     [Theory]
@@ -85,7 +85,7 @@ public sealed class SigningTests : IDisposable
         Assert.Equal(16, secret.Length);
         Assert.Equal(secret, File.ReadAllText(SignatureFile));
         Assert.Equal(16, new FileInfo(SignatureFile).Length);
-        Assert.Equal($"<color=#8BC3FF>►</color> The signature has been created. <color=#8BC3FF>{SignatureFile}</color>", Assert.Single(host.Log.Lines));
+        Assert.Equal($"<color=#8BC3FF>►</color> The signature has been created. <color=#8BC3FF>{SignatureFile}</color>", Assert.Single(_host.Log.Lines));
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SignatureFile));
         Assert.Equal(secret, Encryption.Secret());

@@ -9,12 +9,12 @@ namespace Norvane.Tests.Network;
 [Collection("Statics")]
 public sealed class TokenRulesTests(CannedGatewayFixture fixture) : IClassFixture<CannedGatewayFixture>, IDisposable
 {
-    private readonly CannedGateway gateway = fixture.Gateway;
-    private ClientHost? client;
+    private readonly CannedGateway _gateway = fixture.Gateway;
+    private ClientHost? _client;
 
-    public void Dispose() => client?.Dispose();
+    public void Dispose() => _client?.Dispose();
 
-    private ClientHost Client() => client ??= new ClientHost(gateway.BaseAddress);
+    private ClientHost Client() => _client ??= new ClientHost(_gateway.BaseAddress);
 
     [Theory]
     [InlineData("""{"flashvars":{"token":"abc","sessionTicket":7}}""", 0, "", "abc", 7)]
@@ -26,9 +26,9 @@ public sealed class TokenRulesTests(CannedGatewayFixture fixture) : IClassFixtur
     {
         Client();
         (RestAPI.Token, RestAPI.SessionTicket) = ("old", 99);
-        gateway.AnswerData(data);
+        _gateway.AnswerData(data);
 
-        var response = client!.Call<Token_CreateTokenEvent.Response>(typeof(Token_CreateTokenEvent), () => RestAPI.TokenService!.CreateToken(RestAPI.UUID));
+        var response = _client!.Call<Token_CreateTokenEvent.Response>(typeof(Token_CreateTokenEvent), () => RestAPI.TokenService!.CreateToken(RestAPI.UUID));
 
         Assert.Equal(((Token_CreateTokenEvent.Status)status, text), (response.eventStatus, response.status));
         Assert.Equal((token, ticket), (RestAPI.Token, RestAPI.SessionTicket));
@@ -46,9 +46,9 @@ public sealed class TokenRulesTests(CannedGatewayFixture fixture) : IClassFixtur
     {
         Client();
         RestAPI.Token = "old";
-        gateway.AnswerData($$"""{"tokenStatus":"{{tokenStatus}}"}""");
+        _gateway.AnswerData($$"""{"tokenStatus":"{{tokenStatus}}"}""");
 
-        var outcome = Outcome.Of(client!.Call<object>(Operations.Named(operation).Channel, Operations.Named(operation).Invoke));
+        var outcome = Outcome.Of(_client!.Call<object>(Operations.Named(operation).Channel, Operations.Named(operation).Invoke));
 
         Assert.Equal((status, tokenStatus), (outcome.EventStatus, outcome.Status));
         Assert.Equal(token, RestAPI.Token);
@@ -63,9 +63,9 @@ public sealed class TokenRulesTests(CannedGatewayFixture fixture) : IClassFixtur
     {
         Client();
         RestAPI.Token = "old";
-        gateway.Answer = (200, body);
+        _gateway.Answer = (200, body);
 
-        var outcome = Outcome.Of(client!.Call<object>(Operations.Named(operation).Channel, Operations.Named(operation).Invoke));
+        var outcome = Outcome.Of(_client!.Call<object>(Operations.Named(operation).Channel, Operations.Named(operation).Invoke));
 
         Assert.Equal(1, outcome.EventStatus);
         Assert.Null(RestAPI.Token);
@@ -76,10 +76,10 @@ public sealed class TokenRulesTests(CannedGatewayFixture fixture) : IClassFixtur
     {
         Client();
         RestAPI.Token = "old";
-        gateway.Answer = (500, "");
+        _gateway.Answer = (500, "");
 
         foreach (var name in new[] { "createToken", "getStatus", "killToken" })
-            client!.Call<object>(Operations.Named(name).Channel, Operations.Named(name).Invoke);
+            _client!.Call<object>(Operations.Named(name).Channel, Operations.Named(name).Invoke);
 
         Assert.Equal("old", RestAPI.Token);
     }
@@ -94,9 +94,9 @@ public sealed class TokenRulesTests(CannedGatewayFixture fixture) : IClassFixtur
     {
         Client();
         (RestAPI.UserLogged, RestAPI.UserNick, RestAPI.UserId, RestAPI.Token) = (true, "earlier", 5, "t");
-        gateway.Answer = code == 200 ? (200, $$"""{"version":3,"headers":[],"bodies":[{"data":[{{data}}]}]}""") : (code, "");
+        _gateway.Answer = code == 200 ? (200, $$"""{"version":3,"headers":[],"bodies":[{"data":[{{data}}]}]}""") : (code, "");
 
-        var response = client!.Call<Token_LoginEvent.Response>(typeof(Token_LoginEvent),
+        var response = _client!.Call<Token_LoginEvent.Response>(typeof(Token_LoginEvent),
             () => RestAPI.TokenService!.Login(new Credentials("demo", "secret"), RestAPI.Token, true));
 
         Assert.Equal(((Token_LoginEvent.Status)status, text), (response.eventStatus, response.status));
@@ -108,15 +108,15 @@ public sealed class TokenRulesTests(CannedGatewayFixture fixture) : IClassFixtur
     public void A_created_switch_user_token_is_kept_and_reported()
     {
         Client();
-        gateway.AnswerData("""{"status":"OK","switchUserToken":{"login":"demo","userId":12,"token":"sw"}}""");
+        _gateway.AnswerData("""{"status":"OK","switchUserToken":{"login":"demo","userId":12,"token":"sw"}}""");
 
-        var response = client!.Call<Token_CreateSwitchUserTokenEvent.Response>(typeof(Token_CreateSwitchUserTokenEvent),
+        var response = _client!.Call<Token_CreateSwitchUserTokenEvent.Response>(typeof(Token_CreateSwitchUserTokenEvent),
             Operations.Named("createSwitchUserToken").Invoke);
 
         Assert.Equal((Token_CreateSwitchUserTokenEvent.Status.Ok, "OK", "demo", 12, "sw"),
             (response.eventStatus, response.status, response.login, response.userId, response.switchUserToken));
         Assert.Equal("sw", RestAPI.SwitchUserToken);
-        Assert.Contains($"\"secret\":{ClientHost.SwitchKey}", gateway.Requests.Last().Body);
+        Assert.Contains($"\"secret\":{ClientHost.SwitchKey}", _gateway.Requests.Last().Body);
     }
 
     [Theory]
@@ -130,9 +130,9 @@ public sealed class TokenRulesTests(CannedGatewayFixture fixture) : IClassFixtur
     {
         Client();
         RestAPI.SwitchUserToken = "held";
-        gateway.Answer = code == 200 ? (200, $$"""{"version":3,"headers":[],"bodies":[{"data":[{{data}}]}]}""") : (code, "");
+        _gateway.Answer = code == 200 ? (200, $$"""{"version":3,"headers":[],"bodies":[{"data":[{{data}}]}]}""") : (code, "");
 
-        client!.Call<object>(Operations.Named(operation).Channel, Operations.Named(operation).Invoke);
+        _client!.Call<object>(Operations.Named(operation).Channel, Operations.Named(operation).Invoke);
 
         Assert.Equal(kept, RestAPI.SwitchUserToken);
     }
@@ -145,9 +145,9 @@ public sealed class TokenRulesTests(CannedGatewayFixture fixture) : IClassFixtur
     public void An_update_turns_each_state_into_a_flag_that_only_ok_sets(string? states, bool[] valid)
     {
         Client();
-        gateway.AnswerData(states is null ? """{"status":"OK"}""" : $$"""{"status":"OK","switchUserTokens":{{states}}}""");
+        _gateway.AnswerData(states is null ? """{"status":"OK"}""" : $$"""{"status":"OK","switchUserTokens":{{states}}}""");
 
-        var response = client!.Call<Token_UpdateSwitchUserTokensEvent.Response>(typeof(Token_UpdateSwitchUserTokensEvent),
+        var response = _client!.Call<Token_UpdateSwitchUserTokensEvent.Response>(typeof(Token_UpdateSwitchUserTokensEvent),
             () => RestAPI.TokenService!.UpdateSwitchUserToken(RestAPI.SwitchTokenKey, [], RestAPI.Token));
 
         Assert.Equal(Token_UpdateSwitchUserTokensEvent.Status.Ok, response.eventStatus);

@@ -9,11 +9,11 @@ namespace Norvane.Tests.Tools;
 /// </summary>
 internal sealed class PlatformScope : IDisposable
 {
-    private readonly PlatformKind kind = PlatformInfo.Kind;
-    private readonly OperatingSystemKind operatingSystem = PlatformInfo.OperatingSystem;
-    private readonly IReadOnlyList<string> arguments = PlatformInfo.CommandLineArguments;
-    private readonly IReadOnlyList<KeyValuePair<string, string>> environment = PlatformInfo.EnvironmentVariables;
-    private readonly bool verbose = Trace.Verbose;
+    private readonly PlatformKind _kind = PlatformInfo.Kind;
+    private readonly OperatingSystemKind _operatingSystem = PlatformInfo.OperatingSystem;
+    private readonly IReadOnlyList<string> _arguments = PlatformInfo.CommandLineArguments;
+    private readonly IReadOnlyList<KeyValuePair<string, string>> _environment = PlatformInfo.EnvironmentVariables;
+    private readonly bool _verbose = Trace.Verbose;
 
     public PlatformScope() => PlatformLog.AddSink(Log);
 
@@ -25,10 +25,10 @@ internal sealed class PlatformScope : IDisposable
     public void Dispose()
     {
         PlatformLog.RemoveSink(Log);
-        PlatformInfo.Kind = kind;
-        PlatformInfo.OperatingSystem = operatingSystem;
-        PlatformInfo.CommandLineArguments = arguments;
-        PlatformInfo.EnvironmentVariables = environment;
-        Trace.Verbose = verbose;
+        PlatformInfo.Kind = _kind;
+        PlatformInfo.OperatingSystem = _operatingSystem;
+        PlatformInfo.CommandLineArguments = _arguments;
+        PlatformInfo.EnvironmentVariables = _environment;
+        Trace.Verbose = _verbose;
     }
 }

@@ -7,9 +7,9 @@ namespace Norvane.Tests.Tools;
 [Collection("Statics")]
 public sealed class SpyTests : IDisposable
 {
-    private readonly PlatformScope scope = new();
+    private readonly PlatformScope _scope = new();
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose() => _scope.Dispose();
 
     // Expected answers in the order server, server on Linux, server on Windows, editor, web, desktop player.
     [Theory]
@@ -92,8 +92,8 @@ public sealed class SpyTests : IDisposable
         Spy.TraceCommandLineArguments();
 
         Assert.Equal(new[] { "Command-line Arguments", "----------------------", "/opt/kartio/Kartio", "-skip", "Port=80", "--password=****" },
-            scope.Log.LinesAt(LogLevel.Information));
-        Assert.Equal(6, scope.Log.Entries.Count);
+            _scope.Log.LinesAt(LogLevel.Information));
+        Assert.Equal(6, _scope.Log.Entries.Count);
     }
 
     [Fact]
@@ -105,8 +105,8 @@ public sealed class SpyTests : IDisposable
         Spy.TraceEnvironmentVariables();
 
         Assert.Equal(new[] { "Environment Variables", "---------------------", "LANG : cs_CZ.UTF-8", "PATH : /usr/bin", "EMPTY : " },
-            scope.Log.LinesAt(LogLevel.Information));
-        Assert.Equal(5, scope.Log.Entries.Count);
+            _scope.Log.LinesAt(LogLevel.Information));
+        Assert.Equal(5, _scope.Log.Entries.Count);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class SpyTests : IDisposable
 
         Assert.Equal(
             new[] { "KARTIO_SIGNING_SECRET : ******", "Gateway_Password : *******", "API_TOKEN : ***", "LANG : C" },
-            scope.Log.Lines.Skip(2));
+            _scope.Log.Lines.Skip(2));
     }
 
     private static string[] Split(string list) => list.Length == 0 ? Array.Empty<string>() : list.Split('|');

@@ -6,9 +6,9 @@ namespace Norvane.Tests.Tools;
 [Collection("Statics")]
 public sealed class TraceTests : IDisposable
 {
-    private readonly PlatformScope scope = new();
+    private readonly PlatformScope _scope = new();
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose() => _scope.Dispose();
 
     private static readonly Dictionary<LogLevel, Action<string?, bool>> Writers = new()
     {
@@ -34,11 +34,11 @@ public sealed class TraceTests : IDisposable
 
         foreach (var (level, write) in Writers)
         {
-            scope.Log.Clear();
+            _scope.Log.Clear();
             write("Cards dealt", force);
 
-            if (expected is null) Assert.Empty(scope.Log.Entries);
-            else Assert.Equal(new[] { (level, expected) }, scope.Log.Entries);
+            if (expected is null) Assert.Empty(_scope.Log.Entries);
+            else Assert.Equal(new[] { (level, expected) }, _scope.Log.Entries);
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class TraceTests : IDisposable
         Trace.LogWarning("quiet");
         Trace.LogError("quiet");
 
-        Assert.Empty(scope.Log.Entries);
+        Assert.Empty(_scope.Log.Entries);
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public sealed class TraceTests : IDisposable
 
         Trace.Log(null, true);
 
-        Assert.Equal(expected, Assert.Single(scope.Log.Lines));
+        Assert.Equal(expected, Assert.Single(_scope.Log.Lines));
     }
 
     [Theory]
@@ -85,7 +85,7 @@ public sealed class TraceTests : IDisposable
                 (LogLevel.Information, "<color=#8BC3FF>►</color> Output folder <color=#8BC3FF>Builds/Web</color>"),
                 (LogLevel.Information, "<color=#FFE182>▼ Config file</color>\nname=Kartio\nversion=1"),
             },
-            scope.Log.Entries);
+            _scope.Log.Entries);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class TraceTests : IDisposable
                 "<color=#8BC3FF>►</color>  <color=#8BC3FF></color>",
                 "<color=#FFE182>▼ </color>\n",
             },
-            scope.Log.Lines);
+            _scope.Log.Lines);
     }
 
     [Fact]
@@ -119,6 +119,6 @@ public sealed class TraceTests : IDisposable
                 (LogLevel.Error, "<color=#FF7986>✖ Copy failed</color> Builds/Web/index.html\nIOException: disk full"),
                 (LogLevel.Error, "<color=#FF7986>✖ Folder missing</color> Builds/Ios"),
             },
-            scope.Log.Entries);
+            _scope.Log.Entries);
     }
 }

@@ -24,7 +24,7 @@ public abstract class EventChannel<TChannel, TType, TResponse> : Component
 {
     private const string MissingCore = "Tikko prefab is missing!";
 
-    private static TChannel? instance;
+    private static TChannel? _instance;
 
     /// <summary>The listeners of one operation type, in registration order.</summary>
     public sealed class Event
@@ -36,9 +36,9 @@ public abstract class EventChannel<TChannel, TType, TResponse> : Component
         public int Count => listeners.Length;
     }
 
-    private readonly Dictionary<TType, Event> dictionary = new();
+    private readonly Dictionary<TType, Event> _dictionary = new();
 
-    static EventChannel() => StaticState.RegisterReset(() => instance = null);
+    static EventChannel() => StaticState.RegisterReset(() => _instance = null);
 
     /// <summary>The channel object, created on the core's object when first needed; null without a core.</summary>
     public static TChannel? Instance => GetInstance();
@@ -47,10 +47,10 @@ public abstract class EventChannel<TChannel, TType, TResponse> : Component
     {
         var channel = GetInstance();
         if (channel is null) return;
-        if (!channel.dictionary.TryGetValue(type, out var list))
+        if (!channel._dictionary.TryGetValue(type, out var list))
         {
             list = new Event();
-            channel.dictionary[type] = list;
+            channel._dictionary[type] = list;
         }
         list.listeners = [.. list.listeners, listener];
     }
@@ -59,7 +59,7 @@ public abstract class EventChannel<TChannel, TType, TResponse> : Component
     public static void RemoveEventListener(TType type, Action<TResponse> listener)
     {
         var channel = GetInstance();
-        if (channel is null || !channel.dictionary.TryGetValue(type, out var list)) return;
+        if (channel is null || !channel._dictionary.TryGetValue(type, out var list)) return;
         if (Array.IndexOf(list.listeners, listener) < 0) return;
         list.listeners = list.listeners.Where(l => l != listener).ToArray();
     }
@@ -67,7 +67,7 @@ public abstract class EventChannel<TChannel, TType, TResponse> : Component
     public static void InvokeEvent(TType type, TResponse response)
     {
         var channel = GetInstance();
-        if (channel is null || !channel.dictionary.TryGetValue(type, out var list)) return;
+        if (channel is null || !channel._dictionary.TryGetValue(type, out var list)) return;
         foreach (var listener in list.listeners)
         {
             // One failing listener must not keep the response from the others.
@@ -78,11 +78,11 @@ public abstract class EventChannel<TChannel, TType, TResponse> : Component
 
     /// <summary>The number of listeners registered for a type (for diagnostics and tests).</summary>
     public static int ListenerCount(TType type) =>
-        instance is { IsDestroyed: false } c && c.dictionary.TryGetValue(type, out var list) ? list.Count : 0;
+        _instance is { IsDestroyed: false } c && c._dictionary.TryGetValue(type, out var list) ? list.Count : 0;
 
     private static TChannel? GetInstance()
     {
-        if (instance is { IsDestroyed: false }) return instance;
+        if (_instance is { IsDestroyed: false }) return _instance;
         var core = Tikko.Singleton;
         if (core is null || core.IsDestroyed)
         {
@@ -90,7 +90,7 @@ public abstract class EventChannel<TChannel, TType, TResponse> : Component
             else PlatformLog.Warning(MissingCore);
             return null;
         }
-        instance = core.GameObject.AddComponent<TChannel>();
-        return instance;
+        _instance = core.GameObject.AddComponent<TChannel>();
+        return _instance;
     }
 }

@@ -13,9 +13,9 @@ namespace Norvane.Audio;
 /// </summary>
 public sealed class Speaker : Component
 {
-    private static Speaker? instance;
+    private static Speaker? _instance;
 
-    static Speaker() => StaticState.RegisterReset(() => instance = null);
+    static Speaker() => StaticState.RegisterReset(() => _instance = null);
 
     /// <summary>Set in the scene: when on, every operation writes a line to the platform log.</summary>
     public bool verbose;
@@ -29,19 +29,19 @@ public sealed class Speaker : Component
     public static string Version => "2.2";
 
     /// <summary>The one registered speaker.</summary>
-    public static Speaker? I => instance;
+    public static Speaker? I => _instance;
 
     /// <summary>The registered speaker's verbose switch.</summary>
-    public static bool Verbose => instance?.verbose ?? false;
+    public static bool Verbose => _instance?.verbose ?? false;
 
     protected override void Awake()
     {
-        if (instance is not null && !ReferenceEquals(instance, this))
+        if (_instance is not null && !ReferenceEquals(_instance, this))
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        instance = this;
+        _instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
         tracks = new Dictionary<Track.Type, Track>();
         CollectTracks(GameObject);
@@ -49,7 +49,7 @@ public sealed class Speaker : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
     /// <summary>
@@ -60,7 +60,7 @@ public sealed class Speaker : Component
         float fadeInDuraion = 0f, float fadeOutDuraion = 0f, Easing.Type easingInType = Easing.Type.Linear,
         Easing.Type easingOutType = Easing.Type.Linear, Track.Method method = Track.Method.ReplaceOld, Track.Callback? OnComplete = null)
     {
-        var speaker = instance;
+        var speaker = _instance;
         if (speaker is null) return;
         if (!speaker.tracks.TryGetValue(type, out var track))
         {
@@ -101,7 +101,7 @@ public sealed class Speaker : Component
     /// <summary>Fades the track out along the linear curve and stops it.</summary>
     public static void Stop(Track.Type type, float fadeOutDuraion = 0f)
     {
-        var speaker = instance;
+        var speaker = _instance;
         if (speaker is null) return;
         if (!speaker.tracks.TryGetValue(type, out var track))
         {
@@ -115,14 +115,14 @@ public sealed class Speaker : Component
     /// <summary>Clears the completion callback of one track.</summary>
     public static void CancelCallback(Track.Type type)
     {
-        if (instance is not null && instance.tracks.TryGetValue(type, out var track)) track.CancelCallback();
+        if (_instance is not null && _instance.tracks.TryGetValue(type, out var track)) track.CancelCallback();
     }
 
     /// <summary>Clears the completion callbacks of every track.</summary>
     public static void CancelAllCallbacks()
     {
-        if (instance is null) return;
-        foreach (var track in instance.tracks.Values) track.CancelCallback();
+        if (_instance is null) return;
+        foreach (var track in _instance.tracks.Values) track.CancelCallback();
     }
 
     /// <summary>

@@ -12,10 +12,10 @@ internal sealed class CannedGateway : IAsyncDisposable
 {
     public sealed record Received(string Path, string? ContentType, string Body);
 
-    private LoopbackApp app = null!;
+    private LoopbackApp _app = null!;
 
     /// <summary>Where the server listens, ending in "/".</summary>
-    public string BaseAddress => app.BaseAddress;
+    public string BaseAddress => _app.BaseAddress;
 
     public ConcurrentQueue<Received> Requests { get; } = new();
 
@@ -28,7 +28,7 @@ internal sealed class CannedGateway : IAsyncDisposable
     public static async Task<CannedGateway> StartAsync()
     {
         var gateway = new CannedGateway();
-        gateway.app = await LoopbackApp.StartAsync(async context =>
+        gateway._app = await LoopbackApp.StartAsync(async context =>
         {
             using var reader = new StreamReader(context.Request.Body, Encoding.UTF8);
             var body = await reader.ReadToEndAsync();
@@ -49,5 +49,5 @@ internal sealed class CannedGateway : IAsyncDisposable
         return all[0];
     }
 
-    public ValueTask DisposeAsync() => app.DisposeAsync();
+    public ValueTask DisposeAsync() => _app.DisposeAsync();
 }
