@@ -128,6 +128,27 @@ public sealed class WindowTests : IClassFixture<WindowSession>, IDisposable
         Assert.True(withinOneFrame > 0, $"None of {taps} taps fell within one frame.");
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void Real_clicks_whose_press_and_release_come_together_each_reach_the_picture_once()
+    {
+        var scene = StartKnownScene();
+        var window = Xdotool.WindowId(WindowSession.Title);
+        _window.Invoke(() => _window.Host.RunFrame());
+        scene.RedProbe.Presses.Clear();
+        // xdotool's click sends the press and the release microseconds apart: they reach the window within
+        // one event poll, where the buttons' state alone shows nothing.
+        using var clicks = Xdotool.Start("windowfocus", "--sync", window, "mousemove", "--window", window, "180", "215",
+            "mousemove", "--window", window, "200", "225", "sleep", "0.1",
+            "click", "1", "sleep", "0.2", "click", "1", "sleep", "0.2", "click", "1");
+        _window.Invoke(() =>
+        {
+            _window.RunUntil(() => clicks.HasExited, maxFrames: 300);
+            for (var i = 0; i < 10; i++) _window.Host.RunFrame();
+        });
+        Assert.Equal(0, clicks.ExitCode);
+        Assert.Equal(Enumerable.Repeat<string[]>(["down", "up", "click"], 3).SelectMany(e => e), scene.RedProbe.Presses.Select(p => p.Event));
+    }
+
     [WindowFact]
     public void A_window_shrunk_to_one_pixel_keeps_running_and_draws_again_when_it_grows()
     {
