@@ -136,10 +136,10 @@ public sealed class WindowTests : IClassFixture<WindowSession>, IDisposable
         _window.Invoke(() => _window.Host.RunFrame());
         scene.RedProbe.Presses.Clear();
         // xdotool's click sends the press and the release microseconds apart: they reach the window within
-        // one event poll, where the buttons' state alone shows nothing.
-        using var clicks = Xdotool.Start("windowfocus", "--sync", window, "mousemove", "--window", window, "180", "215",
-            "mousemove", "--window", window, "200", "225", "sleep", "0.1",
-            "click", "1", "sleep", "0.2", "click", "1", "sleep", "0.2", "click", "1");
+        // one event poll, where the buttons' state alone shows nothing. The first comes right with the move
+        // onto the picture, so it lands where the pointer arrived.
+        using var clicks = Xdotool.Start("windowfocus", "--sync", window, "mousemove", "--window", window, "50", "50", "sleep", "0.1",
+            "mousemove", "--window", window, "200", "225", "click", "1", "sleep", "0.2", "click", "1", "sleep", "0.2", "click", "1");
         _window.Invoke(() =>
         {
             _window.RunUntil(() => clicks.HasExited, maxFrames: 300);
