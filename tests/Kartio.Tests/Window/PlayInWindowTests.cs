@@ -107,9 +107,14 @@ public sealed class PlayInWindowTests : IDisposable
         var card = World.FindAll<Card>()[0];
         var at = Camera.Main!.WorldToScreenPoint(card.Transform.Position);
 
-        // A switch device's click: the press and the release reach the window within one event poll.
-        using var click = Xdotool($"search --name \"{title}\" windowfocus --sync mousemove --window %1 {(int)at.X} {Screen.Height - (int)at.Y} click 1");
-        RunUntil(host, () => click.HasExited && card.FaceUp);
+        // A switch device's click: the press and the release reach the window within one event poll. Other
+        // test programs' windows share the display and may cover this one for a while: then it is tried again.
+        for (var round = 0; round < 5 && !card.FaceUp; round++)
+        {
+            using var click = Xdotool($"search --name \"{title}\" windowraise windowfocus --sync mousemove --window %1 {(int)at.X} {Screen.Height - (int)at.Y} click 1");
+            for (var i = 0; i < 600 && !(click.HasExited && card.FaceUp); i++) host.RunFrame();
+        }
+        Assert.True(card.FaceUp, "None of five clicks with no gap turned the card.");
         Assert.Single(World.FindAll<Card>(), c => c.FaceUp);
     }
 
