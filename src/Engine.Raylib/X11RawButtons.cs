@@ -61,9 +61,10 @@ internal sealed partial class X11RawButtons : IRawButtons
     {
         if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        nint display = 0;
         try
         {
-            var display = XOpenDisplay(0);
+            display = XOpenDisplay(0);
             if (display == 0)
             {
                 PlatformLog.Info("The display refused a second connection; presses and releases that reach the window together may merge.");
@@ -79,6 +80,7 @@ internal sealed partial class X11RawButtons : IRawButtons
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            if (display != 0) XCloseDisplay(display);
             PlatformLog.Info($"The X11 input library is missing ({e.Message}); presses and releases that reach the window together may merge.");
             return null;
         }
