@@ -9,12 +9,14 @@ using Desktop.Bench;
 //   startup [ROUNDS]       process start to first drawn frame, host beside a bare program
 //   alloc                  managed bytes the host allocates per warmed-up frame (exit code 1 when any)
 //   heap                   managed heap at the dealt table after a full collection
+//   taps [TAPS [ROUNDS]]   real taps (xdotool) that reach the game, with and without the raw button events
 if (args.Length >= 3 && args[0] == StartupComparison.ChildVerb) return StartupComparison.Child(args[1], args[2]);
 if (args.Length >= 4 && args[0] == IdleComparison.ChildVerb) return IdleComparison.Child(args[1], args[2], double.Parse(args[3], CultureInfo.InvariantCulture));
 if (args.Length >= 1 && args[0] == "frames")
     return FrameComparison.Run(args.Length >= 2 ? int.Parse(args[1]) : 9, args.Length >= 3 ? int.Parse(args[2]) : 100);
 if (args.Length >= 1 && args[0] == "alloc") return AllocationProbe.Run();
 if (args.Length >= 1 && args[0] == "heap") return HeapProbe.Run();
+if (args.Length >= 1 && args[0] == "taps") return TapComparison.Run(args.Length >= 2 ? int.Parse(args[1]) : 20, args.Length >= 3 ? int.Parse(args[2]) : 2);
 if (args.Length >= 1 && args[0] == "startup") return StartupComparison.Run(args.Length >= 2 ? int.Parse(args[1]) : 10);
 if (args.Length >= 1 && args[0] == "idle")
     return IdleComparison.Run(args.Length >= 2 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 5, args.Length >= 3 ? int.Parse(args[2]) : 3);

@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FontSet _fonts;
     private readonly RaylibRenderer _renderer;
     private readonly RaylibInput _input;
+    private readonly X11RawButtons? _rawButtons;
     private readonly FrameLoop _loop;
     private readonly IAudioBackend _audio;
     private readonly StopwatchClock _clock = new();
@@ -40,7 +41,10 @@ public sealed class DesktopHost : IDisposable
     {
         _fonts = FontSet.Bundled();
         _renderer = new RaylibRenderer(_fonts);
-        _input = new RaylibInput(new RaylibInputDevice());
+        // A press and a release that reach the window within one event poll merge in Raylib's state; the
+        // display's raw button events tell of them (a switch device's or a touch screen's instant click).
+        _rawButtons = ListenForRawButtons ? X11RawButtons.TryOpen() : null;
+        _input = new RaylibInput(new RaylibInputDevice(), _rawButtons);
         // Drawing takes a while (long under software rendering); a poll before the picture is shown halves
         // the stretch in which a press and its release could reach the window together.
         _renderer.BeforePresent = PollWindow;
@@ -135,6 +139,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True when sound comes out of a real device.</summary>
     public bool HasAudioDevice => _audio is RaylibAudio;
 
+    /// <summary>Whether the next window listens for the display's raw button events (benchmarks compare without).</summary>
+    internal static bool ListenForRawButtons { get; set; } = true;
+
     /// <summary>The window closed, or the application asked to quit.</summary>
     public bool ShouldClose => Application.QuitRequested || Rl.WindowShouldClose();
 
@@ -203,6 +210,7 @@ public sealed class DesktopHost : IDisposable
 
     private void PollWindow()
     {
+        _input.BeforePoll();
         Rl.PollInputEvents();
         _input.Sample();
     }
@@ -237,6 +245,7 @@ public sealed class DesktopHost : IDisposable
         _renderer.Dispose();
         _fonts.Dispose();
         if (_audio is RaylibAudio device) device.Dispose();
+        _rawButtons?.Dispose();
         Rl.CloseWindow();
         _open = null;
     }

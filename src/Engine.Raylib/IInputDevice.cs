@@ -15,6 +15,12 @@ internal interface IInputDevice
 
     bool IsMouseButtonDown(int button);
 
+    /// <summary>The window has the keyboard focus.</summary>
+    bool IsFocused { get; }
+
+    /// <summary>The pointer is over the window.</summary>
+    bool IsPointerInside { get; }
+
     /// <summary>The next key pressed since the poll, in the order they were pressed; 0 when none is left.</summary>
     KeyboardKey NextKeyPressed();
 
@@ -43,6 +49,10 @@ internal sealed class RaylibInputDevice : IInputDevice
     public Vector2 MousePosition => Raylib_cs.Raylib.GetMousePosition();
 
     public bool IsMouseButtonDown(int button) => Raylib_cs.Raylib.IsMouseButtonDown((MouseButton)button);
+
+    public bool IsFocused => Raylib_cs.Raylib.IsWindowFocused();
+
+    public bool IsPointerInside => Raylib_cs.Raylib.IsCursorOnScreen();
 
     public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed();
 

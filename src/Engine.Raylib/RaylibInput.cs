@@ -15,12 +15,21 @@ namespace Engine.Raylib;
 /// mouse presses where it arrived, key presses in their order, the releases of keys that went down and
 /// up within the poll, other key releases, touches, gamepad buttons. Events a test injected come last
 /// in the frame. A press and its release that reach the window between two polls (within about a
-/// millisecond while a frame waits, or while it is drawn) still merge: Raylib keeps no record of them.
+/// millisecond while a frame waits, or while it is drawn) merge in Raylib's state; where the display's own
+/// record of the buttons is at hand (<see cref="IRawButtons"/>), such a pair comes as a press and a release
+/// at the pointer, after the poll's releases and before its presses, once, and only while the window has
+/// the focus and the pointer.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private const int MouseButtons = 3;
     private const int Gamepads = 4;
+
+    /// <summary>
+    /// Polls after which a press the window saw stops waiting for its raw counterpart (which comes within a
+    /// poll or two), so a device the raw events miss cannot swallow a later quick tap.
+    /// </summary>
+    private const int ClaimPolls = 100;
 
     /// <summary>The gamepad buttons the engine knows, with Raylib's names for them.</summary>
     private static readonly (Pad Raylib, Input.GamepadButton Button)[] PadMap =
@@ -40,9 +49,23 @@ internal sealed class RaylibInput : IInputSource
     private readonly bool[,] _pads = new bool[Gamepads, PadMap.Length];
     private readonly List<InputEvent> _sampled = new();
     private readonly Queue<InputEvent> _injected = new();
+    private readonly IRawButtons? _raw;
+    private readonly List<RawButton> _rawTaken = new();
+    private readonly List<RawPress> _rawPresses = new();
+    private readonly int[] _claims = new int[MouseButtons];
+    private readonly int[] _claimedAt = new int[MouseButtons];
+    private int _polls;
+    private bool _marked;
     private Vector2? _mouse;
 
-    public RaylibInput(IInputDevice device) => _device = device;
+    public RaylibInput(IInputDevice device, IRawButtons? raw = null)
+    {
+        _device = device;
+        _raw = raw;
+    }
+
+    /// <summary>A raw press: whether the window's state saw it, whether it came up, and whether it was ours to take.</summary>
+    private record struct RawPress(int Button, bool Seen, bool Released, bool Ours);
 
     /// <summary>The pointer where the window last saw it, in render pixels from the bottom left.</summary>
     public Vector2 MousePosition => _mouse ?? ToEngine(_device.MousePosition);
@@ -62,6 +85,21 @@ internal sealed class RaylibInput : IInputSource
     {
         _mouse = null;
         _sampled.Clear();
+        _rawPresses.Clear();
+        Array.Clear(_claims);
+        if (_raw is null) return;
+        _raw.Mark();
+        _raw.TakeMarked(_rawTaken);
+        _rawTaken.Clear();
+        _marked = false;
+    }
+
+    /// <summary>Right before the window's event poll: the raw buttons that arrived until now are the poll's.</summary>
+    public void BeforePoll()
+    {
+        if (_raw is null) return;
+        _raw.Mark();
+        _marked = true;
     }
 
     /// <summary>The frame's events: everything sampled since the last frame, this poll's state, then injected events.</summary>
@@ -95,6 +133,7 @@ internal sealed class RaylibInput : IInputSource
             _sampled.Add(new InputEvent(InputEventKind.MouseMove, mouse));
             _mouse = mouse;
         }
+        if (_raw is not null) RecoverMergedClicks(mouse);
         for (var b = 0; b < MouseButtons; b++)
         {
             if (_buttons[b] || !_device.IsMouseButtonDown(b)) continue;
@@ -105,6 +144,68 @@ internal sealed class RaylibInput : IInputSource
         SampleKeys();
         SampleTouches(mouse);
         SampleGamepads();
+    }
+
+    /// <summary>
+    /// Matches the raw presses with what the window's state saw: a press the state saw now is the latest raw
+    /// press still held (or one yet to arrive), and a raw press that came up unseen was merged by the poll.
+    /// </summary>
+    private void RecoverMergedClicks(Vector2 mouse)
+    {
+        var ours = _device.IsFocused && _device.IsPointerInside;
+        if (_marked)
+        {
+            _marked = false;
+            _polls++;
+            for (var b = 0; b < MouseButtons; b++)
+                if (_claims[b] > 0 && _polls - _claimedAt[b] > ClaimPolls) _claims[b] = 0;
+            _raw!.TakeMarked(_rawTaken);
+            foreach (var raw in _rawTaken)
+            {
+                var b = raw.Button;
+                if (raw.Down)
+                {
+                    var seen = _claims[b] > 0;
+                    if (seen) _claims[b]--;
+                    _rawPresses.Add(new RawPress(b, seen, false, ours));
+                    continue;
+                }
+                // A release whose press came before listening began matches nothing.
+                for (var i = 0; i < _rawPresses.Count; i++)
+                {
+                    if (_rawPresses[i].Button != b || _rawPresses[i].Released) continue;
+                    _rawPresses[i] = _rawPresses[i] with { Released = true };
+                    break;
+                }
+            }
+            _rawTaken.Clear();
+        }
+        for (var b = 0; b < MouseButtons; b++)
+            if (!_buttons[b] && _device.IsMouseButtonDown(b)) Claim(b);
+        for (var i = 0; i < _rawPresses.Count; i++)
+        {
+            var press = _rawPresses[i];
+            if (!press.Released) continue;
+            _rawPresses.RemoveAt(i--);
+            if (press.Seen || !press.Ours || !ours) continue;
+            _sampled.Add(new InputEvent(InputEventKind.MouseDown, mouse, press.Button));
+            _sampled.Add(new InputEvent(InputEventKind.MouseUp, mouse, press.Button));
+        }
+    }
+
+    private void Claim(int button)
+    {
+        var latest = -1;
+        for (var i = _rawPresses.Count - 1; i >= 0 && latest < 0; i--)
+            if (_rawPresses[i].Button == button && !_rawPresses[i].Seen && !_rawPresses[i].Released) latest = i;
+        for (var i = _rawPresses.Count - 1; i >= 0 && latest < 0; i--)
+            if (_rawPresses[i].Button == button && !_rawPresses[i].Seen) latest = i;
+        if (latest >= 0)
+        {
+            _rawPresses[latest] = _rawPresses[latest] with { Seen = true };
+            return;
+        }
+        if (_claims[button]++ == 0) _claimedAt[button] = _polls;
     }
 
     private void SampleKeys()

@@ -27,6 +27,9 @@ public sealed class RaylibInputTests : IDisposable
         public int WindowWidth { get; set; } = 800;
         public int WindowHeight { get; set; } = 600;
 
+        public bool IsFocused { get; set; } = true;
+        public bool IsPointerInside { get; set; } = true;
+
         public bool IsMouseButtonDown(int button) => Buttons[button];
         public KeyboardKey NextKeyPressed() => Pressed.Count > 0 ? Pressed.Dequeue() : KeyboardKey.Null;
         public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
@@ -35,6 +38,36 @@ public sealed class RaylibInputTests : IDisposable
         public Vector2 TouchPosition(int index) => Touches[index].At;
         public bool IsGamepadAvailable(int pad) => Pads.Contains(pad);
         public bool IsGamepadButtonDown(int pad, GamepadButton button) => PadButtons.Contains((pad, button));
+    }
+
+    /// <summary>The display's raw buttons as a recording: what arrived before a poll is handed out after it.</summary>
+    private sealed class RecordedRawButtons : IRawButtons
+    {
+        private readonly List<RawButton> _arrived = new();
+        private readonly List<RawButton> _marked = new();
+
+        public void Arrive(int button, bool down) => _arrived.Add(new RawButton(button, down));
+
+        public void Mark()
+        {
+            _marked.AddRange(_arrived);
+            _arrived.Clear();
+        }
+
+        public void TakeMarked(List<RawButton> into)
+        {
+            into.AddRange(_marked);
+            _marked.Clear();
+        }
+
+        public void Dispose() { }
+    }
+
+    /// <summary>One event poll of the window as the host makes it.</summary>
+    private static void PollWindow(RaylibInput input)
+    {
+        input.BeforePoll();
+        input.Sample();
     }
 
     private List<InputEvent> Poll(RaylibInput input)
@@ -175,5 +208,131 @@ public sealed class RaylibInputTests : IDisposable
         Assert.Equal([(InputEventKind.GamepadUp, Engine.Input.GamepadButton.DPadRight)], Poll(input).Select(e => (e.Kind, e.Pad)));
         _device.Pads.Clear();
         Assert.Equal([(InputEventKind.GamepadUp, Engine.Input.GamepadButton.South)], Poll(input).Select(e => (e.Kind, e.Pad)));
+    }
+
+    private static readonly Vector2 At = new(100, 500);
+
+    [Fact]
+    public void A_click_whose_press_and_release_merged_in_one_poll_comes_once_from_the_raw_buttons()
+    {
+        var raw = new RecordedRawButtons();
+        var input = new RaylibInput(_device, raw);
+        _device.MousePosition = new Vector2(100, 100);
+        Poll(input);
+
+        // Both reached the window before its poll: its state shows no change, the raw events show the click.
+        raw.Arrive(0, down: true);
+        raw.Arrive(0, down: false);
+        raw.Arrive(1, down: true);
+        raw.Arrive(1, down: false);
+        PollWindow(input);
+        // A second sample after the same poll, and the polls after it, add nothing.
+        input.Sample();
+        PollWindow(input);
+        Assert.Equal(
+            [
+                new InputEvent(InputEventKind.MouseDown, At, 0), new InputEvent(InputEventKind.MouseUp, At, 0),
+                new InputEvent(InputEventKind.MouseDown, At, 1), new InputEvent(InputEventKind.MouseUp, At, 1),
+            ],
+            Poll(input));
+        PollWindow(input);
+        Assert.Empty(Poll(input));
+    }
+
+    /// <summary>When the raw press arrives against the poll that saw it (before, with, or after it), and when the release does.</summary>
+    public static TheoryData<int, int> SeenClicks => new() { { 0, 1 }, { 0, 2 }, { 1, 1 }, { 1, 2 }, { 2, 2 }, { 2, 3 } };
+
+    [Theory]
+    [MemberData(nameof(SeenClicks))]
+    public void A_click_the_window_saw_is_not_doubled_whenever_its_raw_events_arrive(int pressArrivesAtPoll, int releaseArrivesAtPoll)
+    {
+        var raw = new RecordedRawButtons();
+        var input = new RaylibInput(_device, raw);
+        _device.MousePosition = new Vector2(100, 100);
+        Poll(input);
+
+        // Poll 1 sees the button down, poll 2 sees it up; a raw event is read a little before or after the
+        // window's own, and one read late can wait for the poll after.
+        var events = new List<InputEvent>();
+        for (var poll = 0; poll <= 4; poll++)
+        {
+            if (poll == pressArrivesAtPoll) raw.Arrive(0, down: true);
+            if (poll == releaseArrivesAtPoll) raw.Arrive(0, down: false);
+            _device.Buttons[0] = poll == 1;
+            PollWindow(input);
+            input.Poll(events);
+        }
+        Assert.Equal([new InputEvent(InputEventKind.MouseDown, At, 0), new InputEvent(InputEventKind.MouseUp, At, 0)], events);
+
+        // Matching that one leaves nothing owed: the next merged click still comes.
+        raw.Arrive(0, down: true);
+        raw.Arrive(0, down: false);
+        PollWindow(input);
+        Assert.Equal([InputEventKind.MouseDown, InputEventKind.MouseUp], Poll(input).Select(e => e.Kind));
+    }
+
+    [Fact]
+    public void A_merged_click_before_a_press_the_window_saw_comes_first_and_the_held_press_is_not_doubled()
+    {
+        var raw = new RecordedRawButtons();
+        var input = new RaylibInput(_device, raw);
+        _device.MousePosition = new Vector2(100, 100);
+        Poll(input);
+
+        raw.Arrive(0, down: true);
+        raw.Arrive(0, down: false);
+        raw.Arrive(0, down: true);
+        _device.Buttons[0] = true;
+        PollWindow(input);
+        raw.Arrive(0, down: false);
+        _device.Buttons[0] = false;
+        PollWindow(input);
+        Assert.Equal(
+            [InputEventKind.MouseDown, InputEventKind.MouseUp, InputEventKind.MouseDown, InputEventKind.MouseUp],
+            Poll(input).Select(e => e.Kind));
+    }
+
+    [Theory]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, false, true, false)]
+    // Pressed outside and released inside (a drag that came in), or pressed inside and released after the focus went.
+    [InlineData(true, true, true, false)]
+    [InlineData(true, false, true, true)]
+    public void Raw_buttons_count_only_while_the_window_has_the_focus_and_the_pointer(bool focusedAtPress, bool insideAtPress, bool focusedAtRelease, bool insideAtRelease)
+    {
+        var raw = new RecordedRawButtons();
+        var input = new RaylibInput(_device, raw);
+        _device.MousePosition = new Vector2(100, 100);
+        Poll(input);
+
+        (_device.IsFocused, _device.IsPointerInside) = (focusedAtPress, insideAtPress);
+        raw.Arrive(0, down: true);
+        PollWindow(input);
+        (_device.IsFocused, _device.IsPointerInside) = (focusedAtRelease, insideAtRelease);
+        raw.Arrive(0, down: false);
+        PollWindow(input);
+        Assert.Empty(Poll(input));
+    }
+
+    [Fact]
+    public void A_press_the_raw_events_never_told_of_stops_waiting_for_them()
+    {
+        var raw = new RecordedRawButtons();
+        var input = new RaylibInput(_device, raw);
+        _device.MousePosition = new Vector2(100, 100);
+        Poll(input);
+
+        // A device whose presses the raw events miss: the window sees a click that no raw press matches.
+        _device.Buttons[0] = true;
+        PollWindow(input);
+        _device.Buttons[0] = false;
+        PollWindow(input);
+        Assert.Equal([InputEventKind.MouseDown, InputEventKind.MouseUp], Poll(input).Select(e => e.Kind));
+        for (var i = 0; i < 200; i++) PollWindow(input);
+
+        raw.Arrive(0, down: true);
+        raw.Arrive(0, down: false);
+        PollWindow(input);
+        Assert.Equal([InputEventKind.MouseDown, InputEventKind.MouseUp], Poll(input).Select(e => e.Kind));
     }
 }

@@ -128,6 +128,47 @@ public sealed class WindowTests : IClassFixture<WindowSession>, IDisposable
         Assert.True(withinOneFrame > 0, $"None of {taps} taps fell within one frame.");
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void Real_clicks_whose_press_and_release_come_together_each_reach_the_picture_once()
+    {
+        var scene = StartKnownScene();
+        var window = Xdotool.WindowId(WindowSession.Title);
+        _window.Invoke(() => _window.Host.RunFrame());
+        var clean = 0;
+        // Other test programs' windows share the display and may cover this one or take the focus for a
+        // while; a round during which that happened proves nothing and is tried again.
+        for (var round = 0; round < 6 && clean == 0; round++)
+        {
+            scene.RedProbe.Presses.Clear();
+            // xdotool's click sends the press and the release microseconds apart: they reach the window
+            // within one event poll, where the buttons' state alone shows nothing. The first comes right
+            // with the move onto the picture, so it lands where the pointer arrived. (Not onto the point an
+            // earlier test warped the pointer to: the window takes a move to exactly there for its own.)
+            using var clicks = Xdotool.Start("windowraise", window, "windowfocus", "--sync", window, "mousemove", "--window", window, "50", "50",
+                "sleep", "0.1", "mousemove", "--window", window, "190", "235", "click", "1", "sleep", "0.2", "click", "1", "sleep", "0.2", "click", "1");
+            bool gained = false, lost = false;
+            _window.Invoke(() =>
+            {
+                _window.RunUntil(() =>
+                {
+                    var ours = Rl.IsWindowFocused() && Rl.IsCursorOnScreen();
+                    gained |= ours;
+                    lost |= gained && !ours;
+                    return clicks.HasExited;
+                }, maxFrames: 300);
+                for (var i = 0; i < 10; i++) _window.Host.RunFrame();
+            });
+            Assert.Equal(0, clicks.ExitCode);
+            var presses = scene.RedProbe.Presses.Select(p => p.Event).ToList();
+            // Whatever else happened, no click ever arrives twice.
+            Assert.True(presses.Count <= 9, $"More presses arrived than were sent: {string.Join(", ", presses)}.");
+            if (!gained || lost) continue;
+            Assert.Equal(Enumerable.Repeat<string[]>(["down", "up", "click"], 3).SelectMany(e => e), presses);
+            clean++;
+        }
+        Assert.True(clean > 0, "The window never kept the focus and the pointer through a round of clicks.");
+    }
+
     [WindowFact]
     public void A_window_shrunk_to_one_pixel_keeps_running_and_draws_again_when_it_grows()
     {

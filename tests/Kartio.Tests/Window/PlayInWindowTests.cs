@@ -97,6 +97,27 @@ public sealed class PlayInWindowTests : IDisposable
         Assert.True(change > 60, $"Nothing was drawn around the focused card (largest change {change}).");
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void A_real_click_with_no_gap_between_its_press_and_release_turns_the_card()
+    {
+        const string title = "Kartio instant click test";
+        using var host = DesktopHost.Open(title);
+        host.Start(BuildOrder.Create(StartScene.CoreSettings), 2);
+        RunUntil(host, () => World.FindAll<Card>().Count > 0 && World.FindAll<Card>().All(c => c.interactive));
+        var card = World.FindAll<Card>()[0];
+        var at = Camera.Main!.WorldToScreenPoint(card.Transform.Position);
+
+        // A switch device's click: the press and the release reach the window within one event poll. Other
+        // test programs' windows share the display and may cover this one for a while: then it is tried again.
+        for (var round = 0; round < 5 && !card.FaceUp; round++)
+        {
+            using var click = Xdotool($"search --name \"{title}\" windowraise windowfocus --sync mousemove --window %1 {(int)at.X} {Screen.Height - (int)at.Y} click 1");
+            for (var i = 0; i < 600 && !(click.HasExited && card.FaceUp); i++) host.RunFrame();
+        }
+        Assert.True(card.FaceUp, "None of five clicks with no gap turned the card.");
+        Assert.Single(World.FindAll<Card>(), c => c.FaceUp);
+    }
+
     private static System.Diagnostics.Process Xdotool(string arguments) =>
         System.Diagnostics.Process.Start("xdotool", arguments) ?? throw new InvalidOperationException("xdotool did not start.");
 
