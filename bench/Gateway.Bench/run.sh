@@ -5,6 +5,8 @@
 #   SERVER_CORES=10,11 CLIENT_CORES=12-14 ROUNDS=5 SECONDS_PER_RUN=5 ENTRIES=100000 bench/Gateway.Bench/run.sh
 # DB=postgres runs the gateway on a throwaway PostgreSQL cluster (Debian's postgresql package; initdb and
 # pg_ctl run as the postgres user when this runs as root), started on PG_CORES in a temporary folder.
+# BEFORE_DLL=path/to/Gateway.dll also runs an earlier build (on its own SQLite file, or on its own database
+# of the same cluster), so before and after interleave in one run as "before-…" lines.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -19,7 +21,11 @@ MINIMAL_PORT=${MINIMAL_PORT:-5392}
 PG_PORT=${PG_PORT:-5393}
 PG_CORES=${PG_CORES:-8,9}
 DB=${DB:-sqlite}
-RUNS=${RUNS:-"minimal:status gateway:status gateway:list gateway:save"}
+BEFORE_DLL=${BEFORE_DLL:-}
+BEFORE_PORT=${BEFORE_PORT:-5394}
+default_runs="minimal:status gateway:status gateway:list gateway:save"
+[ -n "$BEFORE_DLL" ] && default_runs="$default_runs before:status before:list before:save"
+RUNS=${RUNS:-$default_runs}
 
 dotnet build -c Release -v q -nologo src/Gateway >/dev/null
 dotnet build -c Release -v q -nologo bench/Gateway.Bench >/dev/null
@@ -37,6 +43,7 @@ cleanup() {
 trap cleanup EXIT
 
 database="$work/gateway.db"
+before_database="$work/before.db"
 if [ "$DB" = postgres ]; then
   pg_bin="$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -1)"
   [ -x "$pg_bin/initdb" ] || { echo "DB=postgres needs PostgreSQL's server programs (Debian: apt-get install postgresql)." >&2; exit 1; }
@@ -48,6 +55,10 @@ if [ "$DB" = postgres ]; then
   pg_stop="$as_pg '$pg_bin/pg_ctl' -D '$work/pg' -m fast -w stop"
   $as_pg "$pg_bin/psql" -h 127.0.0.1 -p "$PG_PORT" -U postgres -q -c "CREATE DATABASE kartio" >/dev/null
   database="Host=127.0.0.1;Port=$PG_PORT;Username=postgres;Database=kartio"
+  if [ -n "$BEFORE_DLL" ]; then
+    $as_pg "$pg_bin/psql" -h 127.0.0.1 -p "$PG_PORT" -U postgres -q -c "CREATE DATABASE before" >/dev/null
+    before_database="Host=127.0.0.1;Port=$PG_PORT;Username=postgres;Database=before"
+  fi
 fi
 
 taskset -c "$SERVER_CORES" dotnet "$gateway_dll" --urls "http://127.0.0.1:$GATEWAY_PORT" --db "$database" \
@@ -55,9 +66,16 @@ taskset -c "$SERVER_CORES" dotnet "$gateway_dll" --urls "http://127.0.0.1:$GATEW
 gateway_pid=$!; pids+=("$gateway_pid")
 taskset -c "$SERVER_CORES" dotnet "$bench_dll" minimal "http://127.0.0.1:$MINIMAL_PORT" >"$work/minimal.log" 2>&1 &
 minimal_pid=$!; pids+=("$minimal_pid")
+before_pid=""
+if [ -n "$BEFORE_DLL" ]; then
+  taskset -c "$SERVER_CORES" dotnet "$BEFORE_DLL" --urls "http://127.0.0.1:$BEFORE_PORT" --db "$before_database" \
+    --seed-scores "$ENTRIES" >"$work/before.log" 2>&1 &
+  before_pid=$!; pids+=("$before_pid")
+fi
 for _ in $(seq 1500); do
   kill -0 "$gateway_pid" 2>/dev/null || { echo "The gateway stopped:" >&2; cat "$work/gateway.log" >&2; exit 1; }
   curl -fs "http://127.0.0.1:$GATEWAY_PORT/health/ready" >/dev/null 2>&1 && \
+    { [ -z "$before_pid" ] || curl -fs "http://127.0.0.1:$BEFORE_PORT/health/ready" >/dev/null 2>&1; } && \
     curl -fs -X POST -d '{}' "http://127.0.0.1:$MINIMAL_PORT/rest/ServerStatus/amfJson" >/dev/null 2>&1 && break
   sleep 0.2
 done
@@ -68,13 +86,20 @@ load() { # url target pid seconds
 echo "warming up"
 load "http://127.0.0.1:$MINIMAL_PORT" status "$minimal_pid" 2 >/dev/null
 for target in status list save; do load "http://127.0.0.1:$GATEWAY_PORT" "$target" "$gateway_pid" 2 >/dev/null; done
+if [ -n "$before_pid" ]; then
+  for target in status list save; do load "http://127.0.0.1:$BEFORE_PORT" "$target" "$before_pid" 2 >/dev/null; done
+fi
 
 results="$work/results"
 echo "round target requests/s p50-ms p99-ms requests failures server-cpu-s"
 for round in $(seq "$ROUNDS"); do
   for run in $RUNS; do
     server=${run%%:*}; target=${run#*:}
-    if [ "$server" = minimal ]; then url="http://127.0.0.1:$MINIMAL_PORT"; pid=$minimal_pid; else url="http://127.0.0.1:$GATEWAY_PORT"; pid=$gateway_pid; fi
+    case "$server" in
+      minimal) url="http://127.0.0.1:$MINIMAL_PORT"; pid=$minimal_pid ;;
+      before) url="http://127.0.0.1:$BEFORE_PORT"; pid=$before_pid ;;
+      *) url="http://127.0.0.1:$GATEWAY_PORT"; pid=$gateway_pid ;;
+    esac
     line="$(load "$url" "$target" "$pid" "$SECONDS_PER_RUN")" || true
     echo "$round $server-$line" | tee -a "$results"
   done

@@ -123,16 +123,20 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     {
         var (token, _) = await Client.PlayerAsync("demo");
         await Save(GatewayClient.SignedScore(token, "levels", 7));
+        var first = await Client.CallAsync("Score", "getPlayerScore", $$"""{"token":"{{token}}","index":"levels"}""");
 
+        // A save answers the entry as stored, the same item a later read gives.
         var worse = await Save(GatewayClient.SignedScore(token, "levels", 3));
         Assert.False(worse.GetProperty("created").GetBoolean());
         Assert.Equal(7, worse.GetProperty("scoreItem").GetProperty("score").GetInt64());
+        Assert.Equal(first.GetProperty("scoreItem").GetRawText(), worse.GetProperty("scoreItem").GetRawText());
 
-        var better = await Save(GatewayClient.SignedScore(token, "levels", 50));
+        gateway.Clock.Advance(TimeSpan.FromMilliseconds(5));
+        var better = await Save(GatewayClient.SignedScore(token, "levels", 50, values: "4,9"));
         Assert.True(better.GetProperty("created").GetBoolean());
         var own = await Client.CallAsync("Score", "getPlayerScore", $$"""{"token":"{{token}}","index":"levels"}""");
         Assert.Equal(50, own.GetProperty("scoreItem").GetProperty("score").GetInt64());
-        Assert.Equal(better.GetProperty("scoreItem").GetProperty("rowId").GetInt64(), own.GetProperty("scoreItem").GetProperty("rowId").GetInt64());
+        Assert.Equal(own.GetProperty("scoreItem").GetRawText(), better.GetProperty("scoreItem").GetRawText());
     }
 
     [GatewayFact]

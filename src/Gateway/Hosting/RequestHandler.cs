@@ -109,10 +109,10 @@ internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOp
         var bytes = await ReadBodyAsync(context);
         if (bytes is null)
             return Text(StatusCodes.Status413PayloadTooLarge, $"The body is larger than {options.MaxBodyBytes} bytes.");
-        return Dispatch(context, route.Service, operations, bytes);
+        return await DispatchAsync(context, route.Service, operations, bytes);
     }
 
-    private Outcome Dispatch(HttpContext context, string service, Dictionary<string, Operation> operations, byte[] bytes)
+    private async Task<Outcome> DispatchAsync(HttpContext context, string service, Dictionary<string, Operation> operations, byte[] bytes)
     {
         System.Text.Json.JsonDocument document;
         List<RequestBody> bodies;
@@ -147,7 +147,7 @@ internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOp
                     {
                         try
                         {
-                            answer = operation.Run(body.Data, operationContext);
+                            answer = await operation.Run(body.Data, operationContext);
                         }
                         catch (BadFieldException e)
                         {

@@ -58,14 +58,11 @@ internal sealed class OperationContext(GatewayDatabase database, Lazy<DbSession>
     /// <summary>The live token together with its application and logged-in user (null when nobody is logged in).</summary>
     public (TokenRow Token, ApplicationSettings App, UserRow? User)? Session(string token)
     {
-        var row = LiveToken(token);
-        if (row is null)
+        LoggedToken = Mask.Token(token);
+        if (token.Length == 0 || TokenStore.FindWithUser(Db, token) is not ({ } row, var user) || !row.AliveAt(NowMs))
             return null;
         var app = State.Settings.Application(Db, row.AppId);
-        if (app is null)
-            return null;
-        var user = row.UserId is { } id ? UserStore.FindById(Db, id) : null;
-        return (row, app, user);
+        return app is null ? null : (row, app, user);
     }
 
     /// <summary>The application's board by its key, from the settings read lately.</summary>

@@ -22,7 +22,7 @@ internal static class ScoreService
     /// are a signature already used, a score outside the board's range and a time stamp the token's age
     /// rules out.
     /// </summary>
-    private static JsonObject SaveScore(DataFields data, OperationContext context)
+    private static async Task<JsonObject> SaveScore(DataFields data, OperationContext context)
     {
         var index = data.String("index");
         var parameters = data.Object("parameters").Int64List("v").ToArray();
@@ -42,11 +42,18 @@ internal static class ScoreService
             return Operation.Error();
         if (!StampFits(ts, context.NowMs - row.CreatedMs, context.Options.ScoreStampTolerance))
             return Operation.Error();
-        var outcome = ScoreStore.Submit(context.Database, context.Db, board.Id, user.Id, row.Id, Secrets.Digest(hash), score, parameters, context.NowMs);
+        var current = ScoreStore.Entry(context.Db, board.Id, user.Id);
+        var (outcome, entryId) = await ScoreStore.SubmitAsync(context.Database, context.Db, board.Id, user.Id, row.Id, Secrets.Digest(hash), score,
+            parameters, context.NowMs, current?.Score);
         if (outcome == Submission.Replayed)
             return Operation.Error();
-        var entry = ScoreStore.Player(context.Db, board, user.Id)!;
-        return new JsonObject { ["status"] = "OK", ["created"] = outcome == Submission.Stored, ["scoreItem"] = Item(entry, app) };
+        // The entry is known without reading it again: the one just stored, or the one read before when the
+        // score was no new best. Only a save that lost a race with another save of the player reads it afresh.
+        var entry = outcome == Submission.Stored ? new ScoreRow(entryId, user.Id, user.Nick, score, parameters, context.NowMs, 0)
+            : current is not null && score <= current.Score ? current
+            : ScoreStore.Entry(context.Db, board.Id, user.Id)!;
+        var (ranked, _) = ScoreStore.Ranked(context.Db, board, entry);
+        return new JsonObject { ["status"] = "OK", ["created"] = outcome == Submission.Stored, ["scoreItem"] = Item(ranked, app) };
     }
 
     /// <summary>
@@ -86,12 +93,13 @@ internal static class ScoreService
 
         var pageSize = Math.Max(1, app.ScoreBoard.PageSize);
         var top = ScoreStore.Range(context.Db, board.Id, (long)page * pageSize + 1, pageSize);
-        var own = user is null ? null : ScoreStore.Player(context.Db, board, user.Id);
+        var stored = user is null ? null : ScoreStore.Entry(context.Db, board.Id, user.Id);
+        var (own, size) = stored is null ? (null, ScoreStore.Size(context.Db, board.Id)) : ScoreStore.Ranked(context.Db, board, stored);
         var around = own is null ? [] : ScoreStore.Around(context.Db, own, board.Id, app.ScoreBoard.PlayerScoreBefore, app.ScoreBoard.PlayerScoreAfter);
         return new JsonObject
         {
             ["status"] = "OK",
-            ["size"] = ScoreStore.Size(context.Db, board.Id),
+            ["size"] = size,
             ["playerPosition"] = own?.Position ?? 0,
             ["playerItems"] = Items(around, app),
             ["topItems"] = Items(top, app),

@@ -30,16 +30,16 @@ internal sealed class GatewayDatabase
     /// Runs a short write step in a write transaction. With one writer at a time (SQLite) the steps of many
     /// requests share transactions; otherwise the step gets a transaction of its own on <paramref name="db"/>,
     /// with the database-wide write lock only when <paramref name="exclusive"/> (a step that is not must be
-    /// safe against concurrent writers by itself).
+    /// safe against concurrent writers by itself). Completes once the step has committed.
     /// </summary>
-    public T Write<T>(DbSession db, bool exclusive, Func<DbSession, T> step)
+    public Task<T> WriteAsync<T>(DbSession db, bool exclusive, Func<DbSession, T> step)
     {
         if (!Dialect.OneWriterAtATime)
         {
             using var transaction = db.Begin(exclusive);
             var result = step(db);
             transaction.Commit();
-            return result;
+            return Task.FromResult(result);
         }
         WriteBatcher writes;
         lock (batcherLock)
@@ -47,7 +47,7 @@ internal sealed class GatewayDatabase
             ObjectDisposedException.ThrowIf(released, this);
             writes = batcher ??= new WriteBatcher(this);
         }
-        return writes.Run(step);
+        return writes.RunAsync(step);
     }
 
     /// <summary>Where the data lives: the full path of the SQLite file, or the PostgreSQL host and database (never the password).</summary>

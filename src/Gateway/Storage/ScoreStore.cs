@@ -51,50 +51,59 @@ internal static class ScoreStore
 
     /// <summary>
     /// Keeps the better of the stored and the new score and notes the signature, so the same signed save
-    /// cannot be played again. A score that is no new best only notes its signature.
+    /// cannot be played again. <paramref name="currentBest"/> is the best read before (null without an
+    /// entry): a score that is no new best only notes its signature. Completes once the write has
+    /// committed, with the entry's id when the score was stored.
     /// </summary>
-    public static Submission Submit(GatewayDatabase database, DbSession db, long boardId, long userId, long tokenId, string signatureDigest,
-        long score, long[] parameters, long nowMs)
+    public static Task<(Submission Outcome, long EntryId)> SubmitAsync(GatewayDatabase database, DbSession db, long boardId, long userId, long tokenId,
+        string signatureDigest, long score, long[] parameters, long nowMs, long? currentBest)
     {
-        var current = Best(db, boardId, userId);
-        var maybeBest = current is null || score > current;
+        var maybeBest = currentBest is null || score > currentBest;
         var json = maybeBest ? JsonSerializer.Serialize(parameters) : "";
         // A new best moves the rank counts, which concurrent transactions would lock in opposite orders.
-        return database.Write(db, exclusive: maybeBest, w =>
+        return database.WriteAsync(db, exclusive: maybeBest, w =>
         {
             var fresh = w.Execute("INSERT INTO score_signatures (token_id, hash_digest) VALUES (@token, @digest) ON CONFLICT DO NOTHING",
                 ("@token", tokenId), ("@digest", signatureDigest)) == 1;
             if (!fresh)
-                return Submission.Replayed;
+                return (Submission.Replayed, 0L);
             if (!maybeBest)
-                return Submission.Kept;
-            // The condition on the update settles a race with another save of the same player.
-            var stored = w.Execute("""
+                return (Submission.Kept, 0L);
+            // The condition on the update settles a race with another save of the same player: then no row comes back.
+            var id = w.Scalar("""
                 INSERT INTO scores (board_id, user_id, score, parameters, created_ms) VALUES (@board, @user, @score, @params, @now)
                 ON CONFLICT (board_id, user_id) DO UPDATE SET score = excluded.score, parameters = excluded.parameters, created_ms = excluded.created_ms
                 WHERE excluded.score > scores.score
-                """, ("@board", boardId), ("@user", userId), ("@score", score), ("@params", json), ("@now", nowMs)) == 1;
-            return stored ? Submission.Stored : Submission.Kept;
+                RETURNING id
+                """, ("@board", boardId), ("@user", userId), ("@score", score), ("@params", json), ("@now", nowMs));
+            return id is null ? (Submission.Kept, 0L) : (Submission.Stored, Convert.ToInt64(id));
         });
     }
 
-    public static ScoreRow? Player(DbSession db, BoardRow board, long userId)
+    /// <summary>The player's entry with its rank, or null without one.</summary>
+    public static ScoreRow? Player(DbSession db, BoardRow board, long userId) =>
+        Entry(db, board.Id, userId) is { } row ? Ranked(db, board, row).Entry : null;
+
+    /// <summary>The player's entry as stored, its position not yet known (0).</summary>
+    public static ScoreRow? Entry(DbSession db, long boardId, long userId) =>
+        db.Single($"SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id WHERE s.board_id = @board AND s.user_id = @user",
+            Read, ("@board", boardId), ("@user", userId));
+
+    /// <summary>The entry with its rank, and the number of entries on the board, read in one statement.</summary>
+    public static (ScoreRow Entry, long Size) Ranked(DbSession db, BoardRow board, ScoreRow row)
     {
-        var row = db.Single($"SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id WHERE s.board_id = @board AND s.user_id = @user",
-            Read, ("@board", board.Id), ("@user", userId));
-        if (row is null)
-            return null;
         var bucket = (long)(((Int128)row.Score - board.MinScore) >> board.RankShift);
         var bucketTop = (long)Int128.Min(long.MaxValue, board.MinScore + ((Int128)(bucket + 1) << board.RankShift) - 1);
         var group = bucket >> GroupShift;
-        var better = Convert.ToInt64(db.Scalar("""
+        var (better, size) = db.Query("""
             SELECT (SELECT COALESCE(SUM(n), 0) FROM score_bucket_groups WHERE board_id = @board AND grp > @group)
                  + (SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board_id = @board AND bucket > @bucket AND bucket < @groupEnd)
                  + (SELECT COUNT(*) FROM scores WHERE board_id = @board AND score > @score AND score <= @top)
-                 + (SELECT COUNT(*) FROM scores WHERE board_id = @board AND score = @score AND (created_ms, id) < (@created, @id))
-            """, ("@board", board.Id), ("@group", group), ("@bucket", bucket), ("@groupEnd", (group + 1) << GroupShift), ("@top", bucketTop),
-            ("@score", row.Score), ("@created", row.CreatedMs), ("@id", row.RowId)));
-        return row with { Position = better + 1 };
+                 + (SELECT COUNT(*) FROM scores WHERE board_id = @board AND score = @score AND (created_ms, id) < (@created, @id)),
+                 (SELECT entries FROM score_boards WHERE id = @board)
+            """, r => (Convert.ToInt64(r.GetValue(0)), Convert.ToInt64(r.GetValue(1))), ("@board", board.Id), ("@group", group), ("@bucket", bucket),
+            ("@groupEnd", (group + 1) << GroupShift), ("@top", bucketTop), ("@score", row.Score), ("@created", row.CreatedMs), ("@id", row.RowId))[0];
+        return (row with { Position = better + 1 }, size);
     }
 
     /// <summary>Entries on the board; triggers keep the count as entries come and go.</summary>
@@ -123,32 +132,34 @@ internal static class ScoreStore
     /// </summary>
     public static List<ScoreRow> Around(DbSession db, ScoreRow entry, long boardId, int before, int after)
     {
-        (string, object?)[] key = [("@board", boardId), ("@score", entry.Score), ("@created", entry.CreatedMs), ("@id", entry.RowId)];
-        var above = before <= 0 ? [] : db.Query($"""
+        if (before <= 0 && after <= 0)
+            return [entry];
+        // Both sides in one statement; the last column tells them apart (-1 above, 1 below), each side nearest first.
+        var rows = db.Query($"""
             SELECT * FROM (
-                SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
+                SELECT {Columns}, -1 FROM scores s JOIN users u ON u.id = s.user_id
                 WHERE s.board_id = @board AND s.score = @score AND (s.created_ms, s.id) < (@created, @id)
-                ORDER BY s.created_ms DESC, s.id DESC LIMIT {Limit(before)}) tied
+                ORDER BY s.created_ms DESC, s.id DESC LIMIT {Limit(before)}) tied_above
             UNION ALL
             SELECT * FROM (
-                SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
+                SELECT {Columns}, -1 FROM scores s JOIN users u ON u.id = s.user_id
                 WHERE s.board_id = @board AND s.score > @score
                 ORDER BY s.score, s.created_ms DESC, s.id DESC LIMIT {Limit(before)}) higher
-            """, Read, key).Take(before).Reverse();
-        var below = after <= 0 ? [] : db.Query($"""
-            SELECT * FROM (
-                SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
-                WHERE s.board_id = @board AND s.score = @score AND (s.created_ms, s.id) > (@created, @id)
-                ORDER BY s.created_ms, s.id LIMIT {Limit(after)}) tied
             UNION ALL
             SELECT * FROM (
-                SELECT {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
+                SELECT {Columns}, 1 FROM scores s JOIN users u ON u.id = s.user_id
+                WHERE s.board_id = @board AND s.score = @score AND (s.created_ms, s.id) > (@created, @id)
+                ORDER BY s.created_ms, s.id LIMIT {Limit(after)}) tied_below
+            UNION ALL
+            SELECT * FROM (
+                SELECT {Columns}, 1 FROM scores s JOIN users u ON u.id = s.user_id
                 WHERE s.board_id = @board AND s.score < @score
                 ORDER BY s.score DESC, s.created_ms, s.id LIMIT {Limit(after)}) lower
-            """, Read, key).Take(after);
-        var rows = above.Append(entry).Concat(below).ToList();
-        var first = entry.Position - rows.IndexOf(entry);
-        return [.. rows.Select((row, i) => row with { Position = first + i })];
+            """, Read, ("@board", boardId), ("@score", entry.Score), ("@created", entry.CreatedMs), ("@id", entry.RowId));
+        var above = rows.Where(row => row.Position < 0).Take(Math.Max(0, before)).Reverse().ToList();
+        var below = rows.Where(row => row.Position > 0).Take(Math.Max(0, after));
+        var first = entry.Position - above.Count;
+        return [.. above.Append(entry).Concat(below).Select((row, i) => row with { Position = first + i })];
     }
 
     /// <summary>
@@ -157,9 +168,6 @@ internal static class ScoreStore
     /// (a page size, a count of neighbours), so the statement texts stay few.
     /// </summary>
     private static string Limit(long count) => Math.Max(0, count).ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static long? Best(DbSession db, long boardId, long userId) =>
-        db.Scalar("SELECT score FROM scores WHERE board_id = @board AND user_id = @user", ("@board", boardId), ("@user", userId)) as long?;
 
     private static ScoreRow Read(System.Data.Common.DbDataReader r) =>
         new(r.GetInt64(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3), Parameters(r.GetString(4)), r.GetInt64(5), r.GetInt64(6));

@@ -27,6 +27,16 @@ internal static class TokenStore
             r => new TokenRow(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.Flag(6)),
             ("@hash", Secrets.Digest(token)));
 
+    /// <summary>The token together with its bound user (null when nobody is logged in), read in one statement.</summary>
+    public static (TokenRow Token, UserRow? User)? FindWithUser(DbSession db, string token) =>
+        db.Query("""
+            SELECT t.id, t.app_id, t.session_ticket, t.user_id, t.created_ms, t.expires_ms, t.killed, u.id, u.nick, u.password_hash, u.gender, u.roles
+            FROM tokens t LEFT JOIN users u ON u.id = t.user_id WHERE t.token_hash = @hash
+            """, r => ((TokenRow Token, UserRow? User)?)(
+                new TokenRow(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.Flag(6)),
+                r.IsDBNull(7) ? null : new UserRow(r.GetInt64(7), r.GetString(8), r.GetString(9), r.GetString(10), r.GetString(11))),
+            ("@hash", Secrets.Digest(token))) is [var found, ..] ? found : null;
+
     public static void Kill(DbSession db, long tokenId) =>
         db.Execute("UPDATE tokens SET killed = 1 WHERE id = @id", ("@id", tokenId));
 

@@ -1,18 +1,17 @@
 using System.Collections.Concurrent;
-using System.Runtime.ExceptionServices;
 
 namespace Gateway.Storage;
 
 /// <summary>
 /// Short writes of many requests gathered into shared write transactions by one thread of its own, for a
 /// database with one write lock (SQLite): handing the lock from request to request costs more than the
-/// writes themselves. A caller waits until the transaction holding its write has committed, so an answer
-/// never reports a write that could still be lost. When a batch fails, each write in it runs again alone,
+/// writes themselves. A caller's task completes once the transaction holding its write has committed, so an
+/// answer never reports a write that could still be lost, and no request thread sits blocked meanwhile. When a batch fails, each write in it runs again alone,
 /// so one failing write never takes another's effect away or hides it.
 /// </summary>
 internal sealed class WriteBatcher : IDisposable
 {
-    private const int MaxBatch = 128;
+    private const int MaxBatch = 256;
 
     private readonly GatewayDatabase database;
     private readonly BlockingCollection<Job> queue = [];
@@ -25,16 +24,12 @@ internal sealed class WriteBatcher : IDisposable
         thread.Start();
     }
 
-    /// <summary>Runs <paramref name="work"/> inside a write transaction shared with other writes; returns once it has committed.</summary>
-    public T Run<T>(Func<DbSession, T> work)
+    /// <summary>Runs <paramref name="work"/> inside a write transaction shared with other writes; completes once it has committed.</summary>
+    public Task<T> RunAsync<T>(Func<DbSession, T> work)
     {
         var job = new Job<T>(work);
         queue.Add(job);
-        job.Done.Wait();
-        job.Done.Dispose();
-        if (job.Error is { } error)
-            ExceptionDispatchInfo.Throw(error);
-        return job.Result!;
+        return job.Done.Task;
     }
 
     /// <summary>Runs what is queued, then ends the thread.</summary>
@@ -87,23 +82,34 @@ internal sealed class WriteBatcher : IDisposable
             }
         }
 #pragma warning restore CA1031
+        // The callers go on on the thread pool, so the writer starts the next batch at once.
         foreach (var job in batch)
-            job.Done.Set();
+            job.Finish();
     }
 
     private abstract class Job
     {
-        public ManualResetEventSlim Done { get; } = new();
-
         public Exception? Error { get; set; }
 
         public abstract void Run(DbSession db);
+
+        public abstract void Finish();
     }
 
     private sealed class Job<T>(Func<DbSession, T> work) : Job
     {
-        public T? Result { get; private set; }
+        private T? result;
 
-        public override void Run(DbSession db) => Result = work(db);
+        public TaskCompletionSource<T> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public override void Run(DbSession db) => result = work(db);
+
+        public override void Finish()
+        {
+            if (Error is { } error)
+                Done.SetException(error);
+            else
+                Done.SetResult(result!);
+        }
     }
 }
