@@ -16,7 +16,7 @@ internal sealed class LoadClient(Uri baseAddress, string secret, string password
 {
     private const string Uuid = "5f1c2a9e-7b3d-4e8a-9c61-2d4b8e0f3a17";
 
-    private readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 1024, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
+    private readonly HttpClient _http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 1024, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
     {
         BaseAddress = baseAddress,
     };
@@ -76,7 +76,7 @@ internal sealed class LoadClient(Uri baseAddress, string secret, string password
     private async Task<bool> SendAsync(string path, string body, string target)
     {
         using var content = new StringContent(body, Encoding.UTF8, "application/json");
-        using var response = await http.PostAsync(path, content);
+        using var response = await _http.PostAsync(path, content);
         var text = await response.Content.ReadAsStringAsync();
         return response.StatusCode == HttpStatusCode.OK && text.Contains("\"status\":\"OK\"", StringComparison.Ordinal);
     }
@@ -101,7 +101,7 @@ internal sealed class LoadClient(Uri baseAddress, string secret, string password
     private async Task<string> PostAsync(string path, string body)
     {
         using var content = new StringContent(body, Encoding.UTF8, "application/json");
-        using var response = await http.PostAsync(path, content);
+        using var response = await _http.PostAsync(path, content);
         return await response.Content.ReadAsStringAsync();
     }
 

@@ -6,16 +6,16 @@ namespace Gateway;
 /// <summary>A running gateway: where it listens, where its data lives, and how to stop it.</summary>
 public sealed class GatewayHandle : IAsyncDisposable
 {
-    private readonly WebApplication app;
-    private readonly GatewayDatabase database;
-    private readonly PurgeSchedule purge;
-    private int stopped;
+    private readonly WebApplication _app;
+    private readonly GatewayDatabase _database;
+    private readonly PurgeSchedule _purge;
+    private int _stopped;
 
     internal GatewayHandle(WebApplication app, GatewayDatabase database, PurgeSchedule purge, Uri baseAddress)
     {
-        this.app = app;
-        this.database = database;
-        this.purge = purge;
+        _app = app;
+        _database = database;
+        _purge = purge;
         BaseAddress = baseAddress;
     }
 
@@ -23,20 +23,20 @@ public sealed class GatewayHandle : IAsyncDisposable
     public Uri BaseAddress { get; }
 
     /// <summary>Full path of the SQLite file.</summary>
-    public string DatabasePath => database.Path;
+    public string DatabasePath => _database.Path;
 
     /// <summary>Completes when the process is asked to shut down (Ctrl+C, SIGTERM) or the gateway is stopped.</summary>
-    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
 
     /// <summary>Stops listening (later connections are refused) and lets the database file go.</summary>
     public async Task StopAsync()
     {
-        if (Interlocked.Exchange(ref stopped, 1) == 1)
+        if (Interlocked.Exchange(ref _stopped, 1) == 1)
             return;
-        purge.Dispose();
-        await app.StopAsync();
-        await app.DisposeAsync();
-        database.Release();
+        _purge.Dispose();
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        _database.Release();
     }
 
     /// <summary>Same as <see cref="StopAsync"/>.</summary>

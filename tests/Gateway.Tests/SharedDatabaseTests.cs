@@ -6,19 +6,19 @@ namespace Gateway.Tests;
 /// <summary>Two gateway processes on one database (the PostgreSQL one with KARTIO_GATEWAY_DB=postgres), as behind a load balancer.</summary>
 public sealed class SharedDatabaseTests : IAsyncLifetime
 {
-    private readonly GatewayFixture gateway = new();
+    private readonly GatewayFixture _gateway = new();
 
-    public Task InitializeAsync() => gateway.InitializeAsync();
+    public Task InitializeAsync() => _gateway.InitializeAsync();
 
-    public Task DisposeAsync() => gateway.DisposeAsync();
+    public Task DisposeAsync() => _gateway.DisposeAsync();
 
     [GatewayFact]
     public async Task Concurrent_saves_through_two_gateways_lose_nothing_and_rank_exactly()
     {
         const int players = 12, savesEach = 20;
         var board = "memory";
-        using var first = GatewayProcess.Start("--urls", "http://127.0.0.1:0", "--db", gateway.DatabasePath);
-        using var second = GatewayProcess.Start("--urls", "http://127.0.0.1:0", "--db", gateway.DatabasePath);
+        using var first = GatewayProcess.Start("--urls", "http://127.0.0.1:0", "--db", _gateway.DatabasePath);
+        using var second = GatewayProcess.Start("--urls", "http://127.0.0.1:0", "--db", _gateway.DatabasePath);
         try
         {
             using var a = new GatewayClient(await GatewayProcess.BaseAddressAsync(first));
@@ -45,10 +45,10 @@ public sealed class SharedDatabaseTests : IAsyncLifetime
                 }));
             }));
 
-            var rows = DatabaseSnapshot.Column(gateway.DatabasePath,
+            var rows = DatabaseSnapshot.Column(_gateway.DatabasePath,
                 "SELECT s.user_id || ':' || s.score FROM scores s JOIN score_boards b ON b.id = s.board_id WHERE b.board_index = 'memory'");
             Assert.Equal(players, rows.Count);
-            var ranked = DatabaseSnapshot.Column(gateway.DatabasePath,
+            var ranked = DatabaseSnapshot.Column(_gateway.DatabasePath,
                 "SELECT u.nick FROM scores s JOIN users u ON u.id = s.user_id JOIN score_boards b ON b.id = s.board_id WHERE b.board_index = 'memory' ORDER BY s.score DESC, s.created_ms, s.id");
             for (var p = 0; p < players; p++)
             {
@@ -69,7 +69,7 @@ public sealed class SharedDatabaseTests : IAsyncLifetime
 
     private async Task<string> NewPlayerAsync(GatewayClient client, string nick)
     {
-        var database = new Storage.GatewayDatabase(gateway.DatabasePath);
+        var database = new Storage.GatewayDatabase(_gateway.DatabasePath);
         using (var db = database.Open())
             Storage.UserStore.AddIfMissing(db, nick, Security.PasswordHasher.Hash(GatewayFixture.Password, 100_000), "", "player");
         database.Release();

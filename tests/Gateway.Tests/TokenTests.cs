@@ -94,16 +94,16 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
 
 public sealed class LoginThrottleTests : IAsyncLifetime
 {
-    private readonly GatewayFixture gateway = new();
+    private readonly GatewayFixture _gateway = new();
 
-    public Task InitializeAsync() => gateway.InitializeAsync();
+    public Task InitializeAsync() => _gateway.InitializeAsync();
 
-    public Task DisposeAsync() => gateway.DisposeAsync();
+    public Task DisposeAsync() => _gateway.DisposeAsync();
 
     [GatewayFact]
     public async Task Wrong_passwords_lock_the_account_for_a_doubling_while_then_the_right_one_works_again()
     {
-        var client = gateway.Client;
+        var client = _gateway.Client;
         var (token, _) = await client.CreateTokenAsync();
         for (var i = 0; i < 5; i++)
             Assert.Equal("fail", await client.LoginAsync(token, "demo", "guess" + i));
@@ -111,21 +111,21 @@ public sealed class LoginThrottleTests : IAsyncLifetime
         // Locked: even the right password fails, for this account only.
         Assert.Equal("fail", await client.LoginAsync(token, "DEMO"));
         Assert.Equal("OK", await client.LoginAsync(token, "demo2"));
-        gateway.Clock.Advance(TimeSpan.FromSeconds(3));
+        _gateway.Clock.Advance(TimeSpan.FromSeconds(3));
         Assert.Equal("fail", await client.LoginAsync(token, "demo", "guess again"));
-        gateway.Clock.Advance(TimeSpan.FromSeconds(3));
+        _gateway.Clock.Advance(TimeSpan.FromSeconds(3));
         Assert.Equal("fail", await client.LoginAsync(token, "demo"));
 
-        gateway.Clock.Advance(TimeSpan.FromSeconds(2));
+        _gateway.Clock.Advance(TimeSpan.FromSeconds(2));
         Assert.Equal("OK", await client.LoginAsync(token, "demo"));
     }
 
     [GatewayFact]
     public async Task Guesses_from_one_address_over_many_nicknames_lock_the_address()
     {
-        var options = gateway.Options();
+        var options = _gateway.Options();
         options.Logins = new Security.LoginLimits { AccountFailures = 100, AddressFailures = 4 };
-        await gateway.Server.StopAsync();
+        await _gateway.Server.StopAsync();
         await using var server = await GatewayServer.StartAsync(options);
         using var client = new GatewayClient(server.BaseAddress);
         var (token, _) = await client.CreateTokenAsync();
@@ -134,23 +134,23 @@ public sealed class LoginThrottleTests : IAsyncLifetime
             Assert.Equal("fail", await client.LoginAsync(token, nick, "guess"));
 
         Assert.Equal("fail", await client.LoginAsync(token, "demo"));
-        gateway.Clock.Advance(options.Logins.FirstLock);
+        _gateway.Clock.Advance(options.Logins.FirstLock);
         Assert.Equal("OK", await client.LoginAsync(token, "demo"));
     }
 
     [GatewayFact]
     public async Task One_request_gets_one_password_check()
     {
-        var (token, _) = await gateway.Client.CreateTokenAsync();
+        var (token, _) = await _gateway.Client.CreateTokenAsync();
         string Login(string password) =>
             $$"""{"targetURI":"login","responseURI":"/1","data":[{"token":"{{token}}","login":"demo","password":"{{password}}","loginOnWeb":false}]}""";
 
-        var (_, answer) = await gateway.Client.PostAsync("rest/Token/amfJson",
+        var (_, answer) = await _gateway.Client.PostAsync("rest/Token/amfJson",
             $$"""{"version":3,"headers":[],"bodies":[{{Login("guess")}},{{Login(GatewayFixture.Password)}},{{Login(GatewayFixture.Password)}}]}""");
 
         using var document = System.Text.Json.JsonDocument.Parse(answer);
         Assert.Equal(["fail", "ERROR", "ERROR"], document.RootElement.GetProperty("bodies").EnumerateArray()
             .Select(b => b.GetProperty("data")[0].GetProperty("status").GetString()!));
-        Assert.Equal("alive", (await gateway.Client.CallAsync("Token", "getStatus", $$"""{"token":"{{token}}"}""")).GetProperty("tokenStatus").GetString());
+        Assert.Equal("alive", (await _gateway.Client.CallAsync("Token", "getStatus", $$"""{"token":"{{token}}"}""")).GetProperty("tokenStatus").GetString());
     }
 }

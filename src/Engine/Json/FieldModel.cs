@@ -41,7 +41,7 @@ internal sealed class FieldModel<T> : FieldModel
 
     public FieldModel(FieldInfo field) : base(field)
     {
-        this._field = field;
+        _field = field;
         var owner = Expression.Parameter(typeof(object), "owner");
         var access = Expression.Field(Expression.Convert(owner, field.DeclaringType!), field);
         _get = Expression.Lambda<Func<object, T>>(access, owner).Compile();

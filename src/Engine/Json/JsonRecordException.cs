@@ -14,7 +14,7 @@ public sealed class JsonRecordException : Exception
         Exception? innerException = null)
         : base(detail, innerException)
     {
-        this._detail = detail;
+        _detail = detail;
         Path = path;
         LineNumber = line;
         BytePositionInLine = bytePositionInLine;

@@ -18,19 +18,19 @@ internal sealed class ConsoleLineLoggerProvider : ILoggerProvider
     private const int MaxQueued = 100_000;
     private static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(100);
 
-    private readonly ConcurrentQueue<string> lines = new();
-    private readonly TextWriter output;
-    private readonly TimeProvider time;
-    private readonly ITimer timer;
-    private readonly Lock drainLock = new();
-    private int queued;
-    private long dropped;
+    private readonly ConcurrentQueue<string> _lines = new();
+    private readonly TextWriter _output;
+    private readonly TimeProvider _time;
+    private readonly ITimer _timer;
+    private readonly Lock _drainLock = new();
+    private int _queued;
+    private long _dropped;
 
     public ConsoleLineLoggerProvider(TextWriter output, TimeProvider time)
     {
-        this.output = output;
-        this.time = time;
-        timer = time.CreateTimer(_ => Drain(), null, Interval, Interval);
+        _output = output;
+        _time = time;
+        _timer = time.CreateTimer(_ => Drain(), null, Interval, Interval);
     }
 
     public ILogger CreateLogger(string categoryName) => new Logger(this, categoryName);
@@ -38,23 +38,23 @@ internal sealed class ConsoleLineLoggerProvider : ILoggerProvider
     /// <summary>Writes out what is queued.</summary>
     public void Drain()
     {
-        lock (drainLock)
+        lock (_drainLock)
         {
             var text = new StringBuilder();
-            while (lines.TryDequeue(out var line))
+            while (_lines.TryDequeue(out var line))
             {
-                Interlocked.Decrement(ref queued);
+                Interlocked.Decrement(ref _queued);
                 text.Append(line).Append('\n');
             }
-            var lost = Interlocked.Exchange(ref dropped, 0);
+            var lost = Interlocked.Exchange(ref _dropped, 0);
             if (lost > 0)
                 text.Append(CultureInfo.InvariantCulture, $"{Stamp()} warn: {lost} log lines dropped (output too slow)\n");
             if (text.Length == 0)
                 return;
             try
             {
-                output.Write(text.ToString());
-                output.Flush();
+                _output.Write(text.ToString());
+                _output.Flush();
             }
             catch (IOException)
             {
@@ -65,21 +65,21 @@ internal sealed class ConsoleLineLoggerProvider : ILoggerProvider
 
     public void Dispose()
     {
-        timer.Dispose();
+        _timer.Dispose();
         Drain();
     }
 
-    private string Stamp() => time.GetUtcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+    private string Stamp() => _time.GetUtcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 
     private void Add(string line)
     {
-        if (Interlocked.Increment(ref queued) > MaxQueued)
+        if (Interlocked.Increment(ref _queued) > MaxQueued)
         {
-            Interlocked.Decrement(ref queued);
-            Interlocked.Increment(ref dropped);
+            Interlocked.Decrement(ref _queued);
+            Interlocked.Increment(ref _dropped);
             return;
         }
-        lines.Enqueue(line);
+        _lines.Enqueue(line);
     }
 
     private static string Level(LogLevel level) => level switch

@@ -16,24 +16,24 @@ internal sealed class LoginThrottle(LoginLimits limits, TimeProvider time)
         public DateTimeOffset LockedUntil;
     }
 
-    private readonly ConcurrentDictionary<string, Run> accounts = new(StringComparer.OrdinalIgnoreCase);
-    private readonly ConcurrentDictionary<string, Run> addresses = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Run> _accounts = new(StringComparer.OrdinalIgnoreCase);
+    private readonly ConcurrentDictionary<string, Run> _addresses = new(StringComparer.Ordinal);
 
     /// <summary>True while the account or the address may not try a password.</summary>
     public bool IsLocked(string nick, string address)
     {
         var now = time.GetUtcNow();
-        return Locked(accounts, nick, now) || Locked(addresses, address, now);
+        return Locked(_accounts, nick, now) || Locked(_addresses, address, now);
     }
 
     public void Failed(string nick, string address)
     {
         var now = time.GetUtcNow();
-        Fail(accounts, nick, limits.AccountFailures, now);
-        Fail(addresses, address, limits.AddressFailures, now);
+        Fail(_accounts, nick, limits.AccountFailures, now);
+        Fail(_addresses, address, limits.AddressFailures, now);
     }
 
-    public void Succeeded(string nick) => accounts.TryRemove(nick, out _);
+    public void Succeeded(string nick) => _accounts.TryRemove(nick, out _);
 
     private bool Locked(ConcurrentDictionary<string, Run> runs, string key, DateTimeOffset now)
     {

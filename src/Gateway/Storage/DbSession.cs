@@ -8,15 +8,15 @@ namespace Gateway.Storage;
 /// </summary>
 internal sealed class DbSession : IDisposable
 {
-    private readonly PooledConnection connection;
-    private readonly GatewayDatabase owner;
-    private DbTransaction? transaction;
-    private bool holdsWriter;
+    private readonly PooledConnection _connection;
+    private readonly GatewayDatabase _owner;
+    private DbTransaction? _transaction;
+    private bool _holdsWriter;
 
     public DbSession(PooledConnection connection, GatewayDatabase owner)
     {
-        this.connection = connection;
-        this.owner = owner;
+        _connection = connection;
+        _owner = owner;
     }
 
     /// <summary>
@@ -26,15 +26,15 @@ internal sealed class DbSession : IDisposable
     /// </summary>
     public WriteTransaction Begin(bool exclusive = true)
     {
-        if (owner.Dialect.OneWriterAtATime)
+        if (_owner.Dialect.OneWriterAtATime)
         {
-            owner.Writer.Wait();
-            holdsWriter = true;
+            _owner.Writer.Wait();
+            _holdsWriter = true;
         }
         try
         {
-            transaction = owner.Dialect.BeginWrite(connection.Connection);
-            if (exclusive && owner.Dialect.WriteLockSql is { } sql)
+            _transaction = _owner.Dialect.BeginWrite(_connection.Connection);
+            if (exclusive && _owner.Dialect.WriteLockSql is { } sql)
                 Execute(sql);
         }
         catch
@@ -50,17 +50,17 @@ internal sealed class DbSession : IDisposable
     {
         try
         {
-            if (transaction is not null && commit)
-                transaction.Commit();
+            if (_transaction is not null && commit)
+                _transaction.Commit();
         }
         finally
         {
-            transaction?.Dispose();
-            transaction = null;
-            if (holdsWriter)
+            _transaction?.Dispose();
+            _transaction = null;
+            if (_holdsWriter)
             {
-                holdsWriter = false;
-                owner.Writer.Release();
+                _holdsWriter = false;
+                _owner.Writer.Release();
             }
         }
     }
@@ -68,16 +68,16 @@ internal sealed class DbSession : IDisposable
     public int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
         // A write outside a transaction commits on its own, so it queues for the write lock like a transaction.
-        if (transaction is not null || !owner.Dialect.OneWriterAtATime || !IsWrite(sql))
+        if (_transaction is not null || !_owner.Dialect.OneWriterAtATime || !IsWrite(sql))
             return Command(sql, parameters).ExecuteNonQuery();
-        owner.Writer.Wait();
+        _owner.Writer.Wait();
         try
         {
             return Command(sql, parameters).ExecuteNonQuery();
         }
         finally
         {
-            owner.Writer.Release();
+            _owner.Writer.Release();
         }
     }
 
@@ -118,8 +118,8 @@ internal sealed class DbSession : IDisposable
 
     private DbCommand Command(string sql, (string Name, object? Value)[] parameters)
     {
-        var command = connection.Command(sql);
-        command.Transaction = transaction;
+        var command = _connection.Command(sql);
+        command.Transaction = _transaction;
         // A kept command keeps its parameters, and only their values change: a prepared statement on the
         // server stays bound to the parameter objects it was prepared with.
         var same = command.Parameters.Count == parameters.Length;
@@ -146,7 +146,7 @@ internal sealed class DbSession : IDisposable
     public void Dispose()
     {
         End(commit: false);
-        owner.Return(connection);
+        _owner.Return(_connection);
     }
 }
 
@@ -168,17 +168,17 @@ internal static class DbReaderExtensions
 /// <summary>An open connection with the commands prepared on it, kept by <see cref="GatewayDatabase"/> between requests.</summary>
 internal sealed class PooledConnection(DbConnection connection, bool prepare) : IDisposable
 {
-    private readonly Dictionary<string, (DbCommand Command, bool Prepared)> commands = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (DbCommand Command, bool Prepared)> _commands = new(StringComparer.Ordinal);
 
     public DbConnection Connection { get; } = connection;
 
     public DbCommand Command(string sql)
     {
-        if (!commands.TryGetValue(sql, out var kept))
+        if (!_commands.TryGetValue(sql, out var kept))
         {
             var command = Connection.CreateCommand();
             command.CommandText = sql;
-            commands[sql] = (command, false);
+            _commands[sql] = (command, false);
             return command;
         }
         // Compiled at its second use (a schema script runs once and may refer to tables it creates itself);
@@ -186,14 +186,14 @@ internal sealed class PooledConnection(DbConnection connection, bool prepare) : 
         if (prepare && !kept.Prepared)
         {
             kept.Command.Prepare();
-            commands[sql] = (kept.Command, true);
+            _commands[sql] = (kept.Command, true);
         }
         return kept.Command;
     }
 
     public void Dispose()
     {
-        foreach (var (command, _) in commands.Values)
+        foreach (var (command, _) in _commands.Values)
             command.Dispose();
         Connection.Dispose();
     }

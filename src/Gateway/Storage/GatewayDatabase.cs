@@ -9,8 +9,8 @@ namespace Gateway.Storage;
 internal sealed class GatewayDatabase
 {
     private const int MaxIdle = 64;
-    private readonly ConcurrentBag<PooledConnection> idle = [];
-    private volatile bool released;
+    private readonly ConcurrentBag<PooledConnection> _idle = [];
+    private volatile bool _released;
 
     /// <param name="location">An SQLite file path, or a PostgreSQL connection string ("Host=…;Database=…").</param>
     public GatewayDatabase(string location)
@@ -23,8 +23,8 @@ internal sealed class GatewayDatabase
     /// <summary>Taken by a session for its writes when the dialect lets one writer at a time through.</summary>
     internal SemaphoreSlim Writer { get; } = new(1, 1);
 
-    private readonly Lock batcherLock = new();
-    private WriteBatcher? batcher;
+    private readonly Lock _batcherLock = new();
+    private WriteBatcher? _batcher;
 
     /// <summary>
     /// Runs a short write step in a write transaction. With one writer at a time (SQLite) the steps of many
@@ -42,10 +42,10 @@ internal sealed class GatewayDatabase
             return Task.FromResult(result);
         }
         WriteBatcher writes;
-        lock (batcherLock)
+        lock (_batcherLock)
         {
-            ObjectDisposedException.ThrowIf(released, this);
-            writes = batcher ??= new WriteBatcher(this);
+            ObjectDisposedException.ThrowIf(_released, this);
+            writes = _batcher ??= new WriteBatcher(this);
         }
         return writes.RunAsync(step);
     }
@@ -55,7 +55,7 @@ internal sealed class GatewayDatabase
 
     public DbSession Open()
     {
-        if (!idle.TryTake(out var connection))
+        if (!_idle.TryTake(out var connection))
             connection = new PooledConnection(Dialect.Connect(), Dialect.PrepareCommands);
         return new DbSession(connection, this);
     }
@@ -69,10 +69,10 @@ internal sealed class GatewayDatabase
 
     internal void Return(PooledConnection connection)
     {
-        if (released || idle.Count >= MaxIdle)
+        if (_released || _idle.Count >= MaxIdle)
             connection.Dispose();
         else
-            idle.Add(connection);
+            _idle.Add(connection);
     }
 
     /// <summary>Creates what is missing (for SQLite the file, readable by its owner only) and brings an older schema up to date.</summary>
@@ -81,13 +81,13 @@ internal sealed class GatewayDatabase
     /// <summary>Closes every connection, so a later start (or a test's clean-up) finds the database free.</summary>
     public void Release()
     {
-        lock (batcherLock)
+        lock (_batcherLock)
         {
-            released = true;
-            batcher?.Dispose();
-            batcher = null;
+            _released = true;
+            _batcher?.Dispose();
+            _batcher = null;
         }
-        while (idle.TryTake(out var connection))
+        while (_idle.TryTake(out var connection))
             connection.Dispose();
         Dialect.Release();
     }

@@ -11,19 +11,19 @@ namespace Gateway.Storage;
 internal sealed class PostgresDialect : Dialect
 {
     private const int SchemaVersion = 3;
-    private readonly NpgsqlDataSource source;
-    private readonly string description;
+    private readonly NpgsqlDataSource _source;
+    private readonly string _description;
 
     public PostgresDialect(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString.StartsWith("postgres", StringComparison.OrdinalIgnoreCase)
             ? FromUrl(connectionString) : connectionString);
-        description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}";
+        _description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}";
         // The gateway runs the same few statements all the time, so the server keeps them planned (unless
         // the connection string sets Max Auto Prepare itself).
         if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase))
             builder.MaxAutoPrepare = 64;
-        source = NpgsqlDataSource.Create(builder);
+        _source = NpgsqlDataSource.Create(builder);
     }
 
     /// <summary>"Host=…" style connection strings and postgres:// addresses name PostgreSQL; anything else is an SQLite path.</summary>
@@ -32,13 +32,13 @@ internal sealed class PostgresDialect : Dialect
         || location.StartsWith("postgresql://", StringComparison.OrdinalIgnoreCase)
         || location.Contains("Host=", StringComparison.OrdinalIgnoreCase);
 
-    public override string Description => description;
+    public override string Description => _description;
 
     public override string? WriteLockSql => "SELECT pg_advisory_xact_lock(5151)";
 
     public override string? BulkLoadSql => "SELECT set_config('kartio.bulk_load', 'on', true)";
 
-    public override DbConnection Connect() => source.OpenConnection();
+    public override DbConnection Connect() => _source.OpenConnection();
 
     public override DbTransaction BeginWrite(DbConnection connection) => ((NpgsqlConnection)connection).BeginTransaction();
 
@@ -49,7 +49,7 @@ internal sealed class PostgresDialect : Dialect
         db.Execute("CREATE TABLE IF NOT EXISTS gateway_schema (version INTEGER NOT NULL)");
         var version = Convert.ToInt32(db.Scalar("SELECT COALESCE(MAX(version), 0) FROM gateway_schema"));
         if (version > SchemaVersion)
-            throw new InvalidOperationException($"The database {description} was written by a newer gateway (schema {version}).");
+            throw new InvalidOperationException($"The database {_description} was written by a newer gateway (schema {version}).");
         if (version < SchemaVersion)
         {
             foreach (var statement in PostgresSchema.Statements)
@@ -66,7 +66,7 @@ internal sealed class PostgresDialect : Dialect
 
     public override void Release()
     {
-        source.Dispose();
+        _source.Dispose();
         NpgsqlConnection.ClearAllPools();
     }
 

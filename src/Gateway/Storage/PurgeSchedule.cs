@@ -3,17 +3,17 @@ namespace Gateway.Storage;
 /// <summary>Deletes dead tokens and expired switch-user tokens once at start and then at every interval.</summary>
 internal sealed class PurgeSchedule : IDisposable
 {
-    private readonly GatewayDatabase database;
-    private readonly TimeProvider time;
-    private readonly ITimer timer;
-    private int running;
+    private readonly GatewayDatabase _database;
+    private readonly TimeProvider _time;
+    private readonly ITimer _timer;
+    private int _running;
 
     public PurgeSchedule(GatewayDatabase database, GatewayOptions options)
     {
-        this.database = database;
-        time = options.Time;
+        _database = database;
+        _time = options.Time;
         Run();
-        timer = time.CreateTimer(_ => Run(), null, options.PurgeInterval, options.PurgeInterval);
+        _timer = _time.CreateTimer(_ => Run(), null, options.PurgeInterval, options.PurgeInterval);
     }
 
     /// <summary>Rows deleted by the last run.</summary>
@@ -21,12 +21,12 @@ internal sealed class PurgeSchedule : IDisposable
 
     private void Run()
     {
-        if (Interlocked.Exchange(ref running, 1) == 1)
+        if (Interlocked.Exchange(ref _running, 1) == 1)
             return;
         try
         {
-            using var db = database.Open();
-            LastRemoved = TokenStore.PurgeDead(db, time.GetUtcNow().ToUnixTimeMilliseconds());
+            using var db = _database.Open();
+            LastRemoved = TokenStore.PurgeDead(db, _time.GetUtcNow().ToUnixTimeMilliseconds());
         }
         catch (System.Data.Common.DbException)
         {
@@ -34,9 +34,9 @@ internal sealed class PurgeSchedule : IDisposable
         }
         finally
         {
-            Volatile.Write(ref running, 0);
+            Volatile.Write(ref _running, 0);
         }
     }
 
-    public void Dispose() => timer.Dispose();
+    public void Dispose() => _timer.Dispose();
 }

@@ -9,29 +9,29 @@ namespace Gateway.Storage;
 /// </summary>
 internal sealed class SettingsCache(TimeProvider time, TimeSpan lifetime)
 {
-    private readonly ConcurrentDictionary<long, (ApplicationSettings App, DateTimeOffset Until)> applications = new();
-    private readonly ConcurrentDictionary<(long, string), (BoardRow Board, DateTimeOffset Until)> boards = new();
+    private readonly ConcurrentDictionary<long, (ApplicationSettings App, DateTimeOffset Until)> _applications = new();
+    private readonly ConcurrentDictionary<(long, string), (BoardRow Board, DateTimeOffset Until)> _boards = new();
 
     public ApplicationSettings? Application(DbSession db, long id)
     {
         var now = time.GetUtcNow();
-        if (applications.TryGetValue(id, out var kept) && now < kept.Until)
+        if (_applications.TryGetValue(id, out var kept) && now < kept.Until)
             return kept.App;
         var app = ApplicationStore.FindById(db, id);
         if (app is not null)
-            applications[id] = (app, now + lifetime);
+            _applications[id] = (app, now + lifetime);
         return app;
     }
 
     public BoardRow? Board(DbSession db, long appId, string index)
     {
         var now = time.GetUtcNow();
-        if (boards.TryGetValue((appId, index), out var kept) && now < kept.Until)
+        if (_boards.TryGetValue((appId, index), out var kept) && now < kept.Until)
             return kept.Board;
         var board = ScoreStore.FindBoard(db, appId, index);
         // Only boards that exist are kept: names are chosen by callers, and a miss costs one query.
         if (board is not null)
-            boards[(appId, index)] = (board, now + lifetime);
+            _boards[(appId, index)] = (board, now + lifetime);
         return board;
     }
 }

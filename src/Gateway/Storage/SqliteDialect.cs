@@ -17,23 +17,23 @@ internal sealed class SqliteDialect : Dialect
         SQLitePCL.Batteries_V2.Init();
         SQLitePCL.raw.sqlite3_config(ConfigMemStatus, 0);
     }
-    private readonly string path;
-    private readonly string connectionString;
+    private readonly string _path;
+    private readonly string _connectionString;
 
     public SqliteDialect(string path)
     {
-        this.path = Path.GetFullPath(path);
+        _path = Path.GetFullPath(path);
         // The gateway keeps its own connections open, so the provider's pool is not needed on top.
-        connectionString = new SqliteConnectionStringBuilder
+        _connectionString = new SqliteConnectionStringBuilder
         {
-            DataSource = this.path,
+            DataSource = _path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
             ForeignKeys = true,
         }.ToString();
     }
 
-    public override string Description => path;
+    public override string Description => _path;
 
     public override bool PrepareCommands => true;
 
@@ -41,7 +41,7 @@ internal sealed class SqliteDialect : Dialect
 
     public override DbConnection Connect()
     {
-        var connection = new SqliteConnection(connectionString);
+        var connection = new SqliteConnection(_connectionString);
         connection.Open();
         using var command = connection.CreateCommand();
         // With the write-ahead log a commit survives a crash of the process without a disk flush per commit;
@@ -55,7 +55,7 @@ internal sealed class SqliteDialect : Dialect
 
     public override void EnsureCreated(GatewayDatabase database)
     {
-        var folder = Path.GetDirectoryName(path);
+        var folder = Path.GetDirectoryName(_path);
         // The folder holds the file and its journal, which carry signing secrets and password hashes.
         if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
         {
@@ -64,19 +64,19 @@ internal sealed class SqliteDialect : Dialect
             else
                 Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
-        if (!File.Exists(path))
+        if (!File.Exists(_path))
         {
             // The file holds signing secrets and password hashes, so nobody else gets to read it.
-            using (File.Create(path)) { }
+            using (File.Create(_path)) { }
             if (!OperatingSystem.IsWindows())
-                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                File.SetUnixFileMode(_path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         }
 
         using var db = database.Open();
         db.Execute("PRAGMA journal_mode=WAL;");
         var version = Convert.ToInt32(db.Scalar("PRAGMA user_version;"));
         if (version > SchemaVersion)
-            throw new InvalidOperationException($"The database {path} was written by a newer gateway (schema {version}).");
+            throw new InvalidOperationException($"The database {_path} was written by a newer gateway (schema {version}).");
         using var transaction = db.Begin();
         if (version > 0)
             for (var from = version; from < SchemaVersion; from++)

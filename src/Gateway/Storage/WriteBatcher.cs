@@ -13,40 +13,40 @@ internal sealed class WriteBatcher : IDisposable
 {
     private const int MaxBatch = 256;
 
-    private readonly GatewayDatabase database;
-    private readonly BlockingCollection<Job> queue = [];
-    private readonly Thread thread;
+    private readonly GatewayDatabase _database;
+    private readonly BlockingCollection<Job> _queue = [];
+    private readonly Thread _thread;
 
     public WriteBatcher(GatewayDatabase database)
     {
-        this.database = database;
-        thread = new Thread(Loop) { IsBackground = true, Name = "Gateway writes" };
-        thread.Start();
+        _database = database;
+        _thread = new Thread(Loop) { IsBackground = true, Name = "Gateway writes" };
+        _thread.Start();
     }
 
     /// <summary>Runs <paramref name="work"/> inside a write transaction shared with other writes; completes once it has committed.</summary>
     public Task<T> RunAsync<T>(Func<DbSession, T> work)
     {
         var job = new Job<T>(work);
-        queue.Add(job);
+        _queue.Add(job);
         return job.Done.Task;
     }
 
     /// <summary>Runs what is queued, then ends the thread.</summary>
     public void Dispose()
     {
-        queue.CompleteAdding();
-        thread.Join();
-        queue.Dispose();
+        _queue.CompleteAdding();
+        _thread.Join();
+        _queue.Dispose();
     }
 
     private void Loop()
     {
         var batch = new List<Job>(MaxBatch);
-        foreach (var first in queue.GetConsumingEnumerable())
+        foreach (var first in _queue.GetConsumingEnumerable())
         {
             batch.Add(first);
-            while (batch.Count < MaxBatch && queue.TryTake(out var next))
+            while (batch.Count < MaxBatch && _queue.TryTake(out var next))
                 batch.Add(next);
             Execute(batch);
             batch.Clear();
@@ -57,7 +57,7 @@ internal sealed class WriteBatcher : IDisposable
     {
         try
         {
-            using var db = database.Open();
+            using var db = _database.Open();
             using var transaction = db.Begin();
             foreach (var job in batch)
                 job.Run(db);
@@ -70,7 +70,7 @@ internal sealed class WriteBatcher : IDisposable
             {
                 try
                 {
-                    using var db = database.Open();
+                    using var db = _database.Open();
                     using var transaction = db.Begin();
                     job.Run(db);
                     transaction.Commit();
@@ -98,18 +98,18 @@ internal sealed class WriteBatcher : IDisposable
 
     private sealed class Job<T>(Func<DbSession, T> work) : Job
     {
-        private T? result;
+        private T? _result;
 
         public TaskCompletionSource<T> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public override void Run(DbSession db) => result = work(db);
+        public override void Run(DbSession db) => _result = work(db);
 
         public override void Finish()
         {
             if (Error is { } error)
                 Done.SetException(error);
             else
-                Done.SetResult(result!);
+                Done.SetResult(_result!);
         }
     }
 }

@@ -22,8 +22,8 @@ public sealed class HostPageLines : IHostPage
 
     public HostPageLines(TextReader input, TextWriter output)
     {
-        this._input = input ?? throw new ArgumentNullException(nameof(input));
-        this._output = output ?? throw new ArgumentNullException(nameof(output));
+        _input = input ?? throw new ArgumentNullException(nameof(input));
+        _output = output ?? throw new ArgumentNullException(nameof(output));
     }
 
     /// <summary>

@@ -12,9 +12,9 @@ public sealed class Swatch
     /// <summary>Makes the swatch of <paramref name="hue"/> and <paramref name="brightness"/>.</summary>
     public Swatch(Color32 color, Palette.Hue hue, Palette.Brightness brightness)
     {
-        this._color = color;
-        this._hue = hue;
-        this._brightness = brightness;
+        _color = color;
+        _hue = hue;
+        _brightness = brightness;
     }
 
     /// <summary>The hue this swatch belongs to.</summary>

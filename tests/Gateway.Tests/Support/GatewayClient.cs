@@ -8,7 +8,7 @@ namespace Gateway.Tests.Support;
 /// <summary>Posts hand-written envelopes the way the game's client does and reads the first data element of the answer.</summary>
 public sealed class GatewayClient(Uri baseAddress) : IDisposable
 {
-    private readonly HttpClient http = new() { BaseAddress = baseAddress };
+    private readonly HttpClient _http = new() { BaseAddress = baseAddress };
 
     public Uri BaseAddress => baseAddress;
 
@@ -19,7 +19,7 @@ public sealed class GatewayClient(Uri baseAddress) : IDisposable
     {
         using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
         content.Headers.ContentType = new("application/json");
-        using var response = await http.PostAsync(path, content);
+        using var response = await _http.PostAsync(path, content);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
@@ -68,5 +68,5 @@ public sealed class GatewayClient(Uri baseAddress) : IDisposable
         return signed[..^1] + $$""","signature":{"ts":{{ts}},"hash":"{{hash}}"}""" + "}";
     }
 
-    public void Dispose() => http.Dispose();
+    public void Dispose() => _http.Dispose();
 }

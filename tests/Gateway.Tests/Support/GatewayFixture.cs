@@ -13,7 +13,7 @@ public class GatewayFixture : IAsyncLifetime
     public const int CounterConstant = 0x1234ABCD;
     public const string Password = "test-password";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "kartio-gateway-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kartio-gateway-tests", Guid.NewGuid().ToString("N"));
 
     public TestClock Clock { get; } = new();
 
@@ -23,15 +23,15 @@ public class GatewayFixture : IAsyncLifetime
 
     public GatewayClient Client { get; private set; } = null!;
 
-    private string? database;
+    private string? _database;
 
     /// <summary>The temporary folder of this fixture, for further SQLite files of a test.</summary>
-    public string Folder => folder;
+    public string Folder => _folder;
 
     public static bool OnPostgres => PostgresCluster.Wanted;
 
     /// <summary>The SQLite file, or the PostgreSQL connection string.</summary>
-    public string DatabasePath => database ??= OnPostgres ? PostgresCluster.NewDatabase() : Path.Combine(folder, "gateway.db");
+    public string DatabasePath => _database ??= OnPostgres ? PostgresCluster.NewDatabase() : Path.Combine(_folder, "gateway.db");
 
     public GatewayOptions Options(bool seed = true, string? fault = null) => new()
     {
@@ -62,7 +62,7 @@ public class GatewayFixture : IAsyncLifetime
         Client.Dispose();
         try
         {
-            Directory.Delete(folder, recursive: true);
+            Directory.Delete(_folder, recursive: true);
         }
         catch (IOException)
         {
