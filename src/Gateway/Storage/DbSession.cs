@@ -8,8 +8,8 @@ namespace Gateway.Storage;
 /// </summary>
 internal sealed class DbSession : IDisposable
 {
-    private readonly PooledConnection _connection;
     private readonly GatewayDatabase _owner;
+    private PooledConnection? _connection;
     private DbTransaction? _transaction;
     private bool _holdsWriter;
 
@@ -17,6 +17,22 @@ internal sealed class DbSession : IDisposable
     {
         _connection = connection;
         _owner = owner;
+    }
+
+    private PooledConnection Connection => _connection ??= _owner.Take();
+
+    /// <summary>
+    /// Hands the connection back to the pool while the session waits for something else (a shared write to
+    /// commit), so a waiting request holds no connection; the next statement takes one again. Every commit
+    /// makes each other connection read its pages afresh, so the fewer connections there are, the fewer
+    /// caches are refilled. Ignored inside a transaction.
+    /// </summary>
+    public void Lend()
+    {
+        if (_transaction is not null || _connection is null)
+            return;
+        _owner.Return(_connection);
+        _connection = null;
     }
 
     /// <summary>
@@ -33,7 +49,7 @@ internal sealed class DbSession : IDisposable
         }
         try
         {
-            _transaction = _owner.Dialect.BeginWrite(_connection.Connection);
+            _transaction = _owner.Dialect.BeginWrite(Connection.Connection);
             if (exclusive && _owner.Dialect.WriteLockSql is { } sql)
                 Execute(sql);
         }
@@ -118,7 +134,7 @@ internal sealed class DbSession : IDisposable
 
     private DbCommand Command(string sql, (string Name, object? Value)[] parameters)
     {
-        var command = _connection.Command(sql);
+        var command = Connection.Command(sql);
         command.Transaction = _transaction;
         // A kept command keeps its parameters, and only their values change: a prepared statement on the
         // server stays bound to the parameter objects it was prepared with.
@@ -146,7 +162,9 @@ internal sealed class DbSession : IDisposable
     public void Dispose()
     {
         End(commit: false);
-        _owner.Return(_connection);
+        if (_connection is not null)
+            _owner.Return(_connection);
+        _connection = null;
     }
 }
 

@@ -47,18 +47,17 @@ internal sealed class GatewayDatabase
             ObjectDisposedException.ThrowIf(_released, this);
             writes = _batcher ??= new WriteBatcher(this);
         }
+        db.Lend();
         return writes.RunAsync(step);
     }
 
     /// <summary>Where the data lives: the full path of the SQLite file, or the PostgreSQL host and database (never the password).</summary>
     public string Path => Dialect.Description;
 
-    public DbSession Open()
-    {
-        if (!_idle.TryTake(out var connection))
-            connection = new PooledConnection(Dialect.Connect(), Dialect.PrepareCommands);
-        return new DbSession(connection, this);
-    }
+    public DbSession Open() => new(Take(), this);
+
+    internal PooledConnection Take() =>
+        _idle.TryTake(out var connection) ? connection : new PooledConnection(Dialect.Connect(), Dialect.PrepareCommands);
 
     /// <summary>A connection of its own, not from the pool, so a broken database shows: for the ready check.</summary>
     public void Probe()

@@ -17,6 +17,10 @@ internal sealed class WriteBatcher : IDisposable
     private readonly BlockingCollection<Job> _queue = [];
     private readonly Thread _thread;
 
+    // The writer keeps one connection of its own: its own commits leave its page cache valid, where a
+    // connection taken from the pool would have to read its pages afresh after every other commit.
+    private DbSession? _session;
+
     public WriteBatcher(GatewayDatabase database)
     {
         _database = database;
@@ -38,6 +42,8 @@ internal sealed class WriteBatcher : IDisposable
         _queue.CompleteAdding();
         _thread.Join();
         _queue.Dispose();
+        _session?.Dispose();
+        _session = null;
     }
 
     private void Loop()
@@ -57,7 +63,7 @@ internal sealed class WriteBatcher : IDisposable
     {
         try
         {
-            using var db = _database.Open();
+            var db = _session ??= _database.Open();
             using var transaction = db.Begin();
             foreach (var job in batch)
                 job.Run(db);
@@ -70,7 +76,7 @@ internal sealed class WriteBatcher : IDisposable
             {
                 try
                 {
-                    using var db = _database.Open();
+                    var db = _session ??= _database.Open();
                     using var transaction = db.Begin();
                     job.Run(db);
                     transaction.Commit();
