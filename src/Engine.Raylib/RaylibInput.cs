@@ -260,13 +260,13 @@ internal sealed class RaylibInput : IInputSource
             _touches[id] = at;
         }
         if (_touches.Count == _touchScratch.Count) return;
+        // Removing the entry just enumerated leaves the enumeration valid, so no copy of the keys is made.
         foreach (var (id, at) in _touches)
         {
             if (_touchScratch.Contains(id)) continue;
             _sampled.Add(new InputEvent(InputEventKind.TouchEnded, at, TouchId: id));
+            _touches.Remove(id);
         }
-        foreach (var id in _touches.Keys.ToArray())
-            if (!_touchScratch.Contains(id)) _touches.Remove(id);
     }
 
     private void SampleGamepads()
