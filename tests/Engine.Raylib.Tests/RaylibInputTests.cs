@@ -70,6 +70,16 @@ public sealed class RaylibInputTests : IDisposable
         input.Sample();
     }
 
+    /// <summary>An input reading raw buttons too, its first poll done with the pointer at (100, 100).</summary>
+    private (RaylibInput Input, RecordedRawButtons Raw) WithRawButtons()
+    {
+        var raw = new RecordedRawButtons();
+        var input = new RaylibInput(_device, raw);
+        _device.MousePosition = new Vector2(100, 100);
+        Poll(input);
+        return (input, raw);
+    }
+
     private List<InputEvent> Poll(RaylibInput input)
     {
         var events = new List<InputEvent>();
@@ -215,10 +225,7 @@ public sealed class RaylibInputTests : IDisposable
     [Fact]
     public void A_click_whose_press_and_release_merged_in_one_poll_comes_once_from_the_raw_buttons()
     {
-        var raw = new RecordedRawButtons();
-        var input = new RaylibInput(_device, raw);
-        _device.MousePosition = new Vector2(100, 100);
-        Poll(input);
+        var (input, raw) = WithRawButtons();
 
         // Both reached the window before its poll: its state shows no change, the raw events show the click.
         raw.Arrive(0, down: true);
@@ -246,10 +253,7 @@ public sealed class RaylibInputTests : IDisposable
     [MemberData(nameof(SeenClicks))]
     public void A_click_the_window_saw_is_not_doubled_whenever_its_raw_events_arrive(int pressArrivesAtPoll, int releaseArrivesAtPoll)
     {
-        var raw = new RecordedRawButtons();
-        var input = new RaylibInput(_device, raw);
-        _device.MousePosition = new Vector2(100, 100);
-        Poll(input);
+        var (input, raw) = WithRawButtons();
 
         // Poll 1 sees the button down, poll 2 sees it up; a raw event is read a little before or after the
         // window's own, and one read late can wait for the poll after.
@@ -274,10 +278,7 @@ public sealed class RaylibInputTests : IDisposable
     [Fact]
     public void A_merged_click_before_a_press_the_window_saw_comes_first_and_the_held_press_is_not_doubled()
     {
-        var raw = new RecordedRawButtons();
-        var input = new RaylibInput(_device, raw);
-        _device.MousePosition = new Vector2(100, 100);
-        Poll(input);
+        var (input, raw) = WithRawButtons();
 
         raw.Arrive(0, down: true);
         raw.Arrive(0, down: false);
@@ -300,10 +301,7 @@ public sealed class RaylibInputTests : IDisposable
     [InlineData(true, false, true, true)]
     public void Raw_buttons_count_only_while_the_window_has_the_focus_and_the_pointer(bool focusedAtPress, bool insideAtPress, bool focusedAtRelease, bool insideAtRelease)
     {
-        var raw = new RecordedRawButtons();
-        var input = new RaylibInput(_device, raw);
-        _device.MousePosition = new Vector2(100, 100);
-        Poll(input);
+        var (input, raw) = WithRawButtons();
 
         (_device.IsFocused, _device.IsPointerInside) = (focusedAtPress, insideAtPress);
         raw.Arrive(0, down: true);
@@ -317,10 +315,7 @@ public sealed class RaylibInputTests : IDisposable
     [Fact]
     public void A_press_the_raw_events_never_told_of_stops_waiting_for_them()
     {
-        var raw = new RecordedRawButtons();
-        var input = new RaylibInput(_device, raw);
-        _device.MousePosition = new Vector2(100, 100);
-        Poll(input);
+        var (input, raw) = WithRawButtons();
 
         // A device whose presses the raw events miss: the window sees a click that no raw press matches.
         _device.Buttons[0] = true;
