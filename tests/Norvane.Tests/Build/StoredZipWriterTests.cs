@@ -7,7 +7,7 @@ namespace Norvane.Tests.Build;
 
 public sealed class StoredZipWriterTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("zip-writer-test-").FullName;
+    private readonly TempFolder _folder = new();
 
     private static readonly (string Name, byte[] Bytes)[] Entries =
     [
@@ -16,7 +16,7 @@ public sealed class StoredZipWriterTests : IDisposable
         ("folder/data.bin", Enumerable.Range(0, 200_000).Select(i => (byte)(i * 7)).ToArray()),
     ];
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     // A low limit writes the 64-bit records for small data, so their layout is read back by two readers.
     [Theory]
@@ -25,7 +25,7 @@ public sealed class StoredZipWriterTests : IDisposable
     [InlineData(0L)]
     public void The_runtime_reader_and_unzip_read_back_every_entry_and_its_mode(long zip64From)
     {
-        var path = Path.Combine(_folder, "a.zip");
+        var path = _folder.File("a.zip");
         using (var output = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite))
         using (var writer = new StoredZipWriter(output, path + ".directory", new byte[4096], new DateTime(2024, 5, 6, 7, 8, 10), zip64From))
         {
@@ -64,7 +64,7 @@ public sealed class StoredZipWriterTests : IDisposable
     [InlineData(10, 11)]
     public void A_file_that_changes_its_length_while_packed_fails_the_archive(int announced, int actual)
     {
-        var path = Path.Combine(_folder, "b.zip");
+        var path = _folder.File("b.zip");
         using var output = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite);
         using var writer = new StoredZipWriter(output, path + ".directory", new byte[4], DateTime.Now);
 
