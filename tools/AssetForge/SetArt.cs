@@ -78,16 +78,10 @@ internal static class SetArt
     /// </summary>
     public static SKBitmap Thumb(SetColours colours, string[] emoji)
     {
-        const int size = 320;
-        var (bitmap, canvas) = New(size, size);
+        var (bitmap, canvas) = New(CardSize, CardSize);
         using (canvas)
         {
-            var tile = new SKRect(10, 8, size - 10, size - 14);
-            using var shadow = Fill(colours.Deep.WithAlpha(90));
-            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-            canvas.DrawRoundRect(Moved(tile, 0, 6), 48, 48, shadow);
-            using var white = Fill(SKColors.White);
-            canvas.DrawRoundRect(tile, 48, 48, white);
+            var tile = WhiteTile(canvas, colours.Deep.WithAlpha(90), 48);
             var inner = Shrunk(tile, 10);
             using var face = new SKPaint
             {
@@ -138,14 +132,18 @@ internal static class SetArt
     }
 
     // The white card with its soft shadow, behind both the face and the back.
-    private static void CardBody(SKCanvas canvas, SetColours colours)
+    private static void CardBody(SKCanvas canvas, SetColours colours) => WhiteTile(canvas, colours.Deep.WithAlpha(80), 44);
+
+    // A white rounded tile over a card-sized picture with a soft shadow below it; gives back the tile.
+    private static SKRect WhiteTile(SKCanvas canvas, SKColor shadowColour, float radius)
     {
-        var card = new SKRect(10, 8, CardSize - 10, CardSize - 14);
-        using var shadow = Fill(colours.Deep.WithAlpha(80));
+        var tile = new SKRect(10, 8, CardSize - 10, CardSize - 14);
+        using var shadow = Fill(shadowColour);
         shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-        canvas.DrawRoundRect(Moved(card, 0, 6), 44, 44, shadow);
+        canvas.DrawRoundRect(Moved(tile, 0, 6), radius, radius, shadow);
         using var white = Fill(SKColors.White);
-        canvas.DrawRoundRect(card, 44, 44, white);
+        canvas.DrawRoundRect(tile, radius, radius, white);
+        return tile;
     }
 
     private static SKRect Inset() => new(26, 24, CardSize - 26, CardSize - 30);

@@ -52,13 +52,8 @@ public sealed class Autoplayer : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && !Instance.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
+        if (!OneOfAKind.Keep(this, Instance)) return;
         Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void Update()

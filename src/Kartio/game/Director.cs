@@ -51,14 +51,9 @@ public sealed class Director : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && !Instance.IsDestroyed)
-        {
-            // Coming back to a scene that holds a director keeps the first one and its counts.
-            GameObject.Destroy(GameObject);
-            return;
-        }
+        // Coming back to a scene that holds a director keeps the first one and its counts.
+        if (!OneOfAKind.Keep(this, Instance)) return;
         Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         GetThumbs();
         if (kartioCount == 1)
         {

@@ -19,15 +19,10 @@ public sealed class MusicPlayer : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && !Instance.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
+        if (!OneOfAKind.Keep(this, Instance)) return;
         Instance = this;
         music = AddComponent<AudioSource>();
         music.OutputGroup = AudioMix.Music;
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     /// <summary>Starts the set's music unless it is already the one playing; a set without music keeps the current one.</summary>

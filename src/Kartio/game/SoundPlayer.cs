@@ -33,15 +33,10 @@ public sealed class SoundPlayer : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && !Instance.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
+        if (!OneOfAKind.Keep(this, Instance)) return;
         Instance = this;
         eventSource = AddComponent<AudioSource>();
         eventSource.OutputGroup = AudioMix.Effects;
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start()

@@ -25,15 +25,10 @@ public sealed class VoicePlayer : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && !Instance.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
+        if (!OneOfAKind.Keep(this, Instance)) return;
         Instance = this;
         voice = AddComponent<AudioSource>();
         voice.OutputGroup = AudioMix.Voice;
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     /// <summary>Says the picture's name after <paramref name="delay"/> seconds, when the set has a clip for it and the voice is on.</summary>
