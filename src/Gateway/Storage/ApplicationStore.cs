@@ -53,17 +53,24 @@ internal static class ApplicationStore
         var id = (long)db.Scalar("SELECT id FROM applications WHERE uuid = @uuid", ("@uuid", app.Uuid))!;
 
         // Boards keep their id (and so their scores) when they are seeded again; only the unit is refreshed.
-        // A new range may change the buckets, so the board's are counted afresh.
+        // A new range may change the buckets, so the board's are counted afresh; an unchanged range (the
+        // usual start) leaves them as the triggers keep them, and a new board has nothing to count.
         foreach (var board in app.ScoreBoard.Boards)
         {
+            var shift = ScoreStore.RankShift(board.MinScore, board.MaxScore);
+            var rangeBefore = db.Query("SELECT min_score, max_score, rank_shift FROM score_boards WHERE app_id = @app AND board_index = @index",
+                r => (Min: r.GetInt64(0), Max: r.GetInt64(1), Shift: r.GetInt32(2)), ("@app", id), ("@index", board.Index));
             db.Execute("""
                 INSERT INTO score_boards (app_id, board_index, unit, min_score, max_score, rank_shift) VALUES (@app, @index, @unit, @min, @max, @shift)
                 ON CONFLICT (app_id, board_index) DO UPDATE SET unit = excluded.unit, min_score = excluded.min_score,
                     max_score = excluded.max_score, rank_shift = excluded.rank_shift
                 """, ("@app", id), ("@index", board.Index), ("@unit", board.Unit), ("@min", board.MinScore), ("@max", board.MaxScore),
-                ("@shift", ScoreStore.RankShift(board.MinScore, board.MaxScore)));
-            var boardId = (long)db.Scalar("SELECT id FROM score_boards WHERE app_id = @app AND board_index = @index", ("@app", id), ("@index", board.Index))!;
-            ScoreStore.RebuildBuckets(db, boardId);
+                ("@shift", shift));
+            if (rangeBefore is [var range] && range != (board.MinScore, board.MaxScore, shift))
+            {
+                var boardId = (long)db.Scalar("SELECT id FROM score_boards WHERE app_id = @app AND board_index = @index", ("@app", id), ("@index", board.Index))!;
+                ScoreStore.RebuildBuckets(db, boardId);
+            }
         }
 
         db.Execute("DELETE FROM metric_keys WHERE app_id = @app", ("@app", id));

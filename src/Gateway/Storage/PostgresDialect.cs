@@ -70,7 +70,11 @@ internal sealed class PostgresDialect : Dialect
         NpgsqlConnection.ClearAllPools();
     }
 
-    private static string FromUrl(string url)
+    /// <summary>
+    /// A postgres:// address as a connection string. Settings in its query (<c>?sslmode=require</c>) are
+    /// kept, and one the driver does not know stops the start rather than being dropped unseen.
+    /// </summary>
+    internal static string FromUrl(string url)
     {
         var uri = new Uri(url);
         var builder = new NpgsqlConnectionStringBuilder
@@ -83,6 +87,11 @@ internal sealed class PostgresDialect : Dialect
             builder.Username = Uri.UnescapeDataString(user);
         if (uri.UserInfo.Split(':', 2) is [_, var password])
             builder.Password = Uri.UnescapeDataString(password);
+        foreach (var pair in uri.Query.TrimStart('?').Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (key, value) = pair.Split('=', 2) is [var k, var v] ? (k, v) : (pair, "");
+            builder[Uri.UnescapeDataString(key)] = Uri.UnescapeDataString(value);
+        }
         return builder.ConnectionString;
     }
 }

@@ -24,8 +24,7 @@ internal static class TokenStore
 
     public static TokenRow? Find(DbSession db, string token) =>
         db.Single("SELECT id, app_id, session_ticket, user_id, created_ms, expires_ms, killed FROM tokens WHERE token_hash = @hash",
-            r => new TokenRow(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.Flag(6)),
-            ("@hash", Secrets.Digest(token)));
+            ReadToken, ("@hash", Secrets.Digest(token)));
 
     /// <summary>The token together with its bound user (null when nobody is logged in), read in one statement.</summary>
     public static (TokenRow Token, UserRow? User)? FindWithUser(DbSession db, string token) =>
@@ -33,9 +32,13 @@ internal static class TokenStore
             SELECT t.id, t.app_id, t.session_ticket, t.user_id, t.created_ms, t.expires_ms, t.killed, u.id, u.nick, u.password_hash, u.gender, u.roles
             FROM tokens t LEFT JOIN users u ON u.id = t.user_id WHERE t.token_hash = @hash
             """, r => ((TokenRow Token, UserRow? User)?)(
-                new TokenRow(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.Flag(6)),
+                ReadToken(r),
                 r.IsDBNull(7) ? null : new UserRow(r.GetInt64(7), r.GetString(8), r.GetString(9), r.GetString(10), r.GetString(11))),
             ("@hash", Secrets.Digest(token))) is [var found, ..] ? found : null;
+
+    /// <summary>A token from the first seven columns: id, app_id, session_ticket, user_id, created_ms, expires_ms, killed.</summary>
+    private static TokenRow ReadToken(System.Data.Common.DbDataReader r) =>
+        new(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.Flag(6));
 
     public static void Kill(DbSession db, long tokenId) =>
         db.Execute("UPDATE tokens SET killed = 1 WHERE id = @id", ("@id", tokenId));
