@@ -21,8 +21,22 @@ public sealed class DesktopHost : IDisposable
     public const int InitialWidth = 1280;
     public const int InitialHeight = 720;
 
-    /// <summary>How often the window's events are polled while a frame waits for its turn, so a press and its release within one frame fall into different polls.</summary>
+    /// <summary>
+    /// Where the window library's connection is not to be had: how often the window's events are polled while
+    /// a frame waits for its turn, so a press and its release within one frame fall into different polls.
+    /// </summary>
     private const double PollInterval = 0.001;
+
+    /// <summary>
+    /// The step of a still screen (its last frame drew nothing new): routines, timers and sound still run,
+    /// a few times a second rather than every frame; any event of the window brings the full rate back.
+    /// </summary>
+    internal const double StillFrameInterval = 0.05;
+
+    /// <summary>The longest step while sound needs steady updates (a streamed file's buffers last about 66 ms).</summary>
+    private const double StreamingFrameInterval = 1.0 / 30;
+
+    private static int _openedConnection = -1;
 
     private static DesktopHost? _open;
 
@@ -33,12 +47,25 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameLoop _loop;
     private readonly IAudioBackend _audio;
     private readonly StopwatchClock _clock = new();
+    private readonly int _connection;
+    private readonly EventSignal? _wake;
+    private readonly X11WindowWatch? _watch;
     private double _last;
     private double _nextFrameAt;
+    private bool _closeRequested;
+    private bool _wasMinimized;
     private bool _disposed;
 
-    private DesktopHost()
+    private DesktopHost(bool verbose)
     {
+        _connection = _openedConnection;
+        _wake = _connection >= 0 ? EventSignal.TryCreate() : null;
+        if (_wake is { } wake)
+        {
+            MainThreadQueue.SetWakeUp(wake.Set);
+            _watch = X11WindowWatch.TryOpen(wake.Set);
+        }
+        else PlatformLog.Info("The window's display connection was not found; the host polls its events every millisecond.");
         _fonts = FontSet.Bundled();
         _renderer = new RaylibRenderer(_fonts);
         // A press and a release that reach the window within one event poll merge in Raylib's state; the
@@ -49,7 +76,7 @@ public sealed class DesktopHost : IDisposable
         // the stretch in which a press and its release could reach the window together.
         _renderer.BeforePresent = PollWindow;
         _loop = new FrameLoop(_input, _renderer);
-        _audio = RaylibAudio.Open();
+        _audio = RaylibAudio.Open(verbose);
     }
 
     /// <summary>
@@ -110,16 +137,20 @@ public sealed class DesktopHost : IDisposable
     {
         if (_open is not null) throw new InvalidOperationException("A window is already open; close it first.");
         if (!HasDisplay(out var why)) throw new DesktopUnavailableException(why);
+        // The window library ends the process on a display it cannot use; every such case is asked first.
+        if (DisplayProbe.WhyNoWindow() is { } refused) throw new DesktopUnavailableException(refused);
         Rl.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        var sockets = WindowConnection.Sockets();
         Rl.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
+        _openedConnection = WindowConnection.FindNew(sockets);
         if (!Rl.IsWindowReady())
             throw new DesktopUnavailableException("The window could not be opened (no usable OpenGL display). Run with --headless to play without one.");
         // Escape belongs to the game, not to closing the window.
         Rl.SetExitKey(KeyboardKey.Null);
         // The host paces frames itself, polling input while it waits (see WaitForNextFrame).
         Rl.SetTargetFPS(0);
-        _open = new DesktopHost();
+        _open = new DesktopHost(verbose);
         return _open;
     }
 
@@ -128,8 +159,9 @@ public sealed class DesktopHost : IDisposable
     {
         why = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        why = "There is no display to open a window on (DISPLAY is not set). Run with --headless, or under a virtual display such as xvfb-run.";
+        // The window library speaks X11 only: a Wayland desktop serves it through its X layer.
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        why = DisplayProbe.WhyNoWindow() ?? "There is no display to open a window on.";
         return false;
     }
 
@@ -142,8 +174,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether the next window listens for the display's raw button events (benchmarks compare without).</summary>
     internal static bool ListenForRawButtons { get; set; } = true;
 
-    /// <summary>The window closed, or the application asked to quit.</summary>
-    public bool ShouldClose => Application.QuitRequested || Rl.WindowShouldClose();
+    /// <summary>The window was asked to close, or the application asked to quit.</summary>
+    public bool ShouldClose => Application.QuitRequested || _closeRequested || Rl.WindowShouldClose();
 
     public int FramesDrawn => _renderer.FramesDrawn;
 
@@ -161,6 +193,7 @@ public sealed class DesktopHost : IDisposable
     public void Start(IReadOnlyList<SceneDefinition> buildOrder, int firstScene = 0)
     {
         FrameLoop.ResetProcessState(_audio);
+        _closeRequested = false;
         _input.Restart();
         UpdateScreenSize();
         FrameLoop.LoadFirstScene(buildOrder, firstScene);
@@ -175,12 +208,17 @@ public sealed class DesktopHost : IDisposable
     public void RunFrame()
     {
         UpdateScreenSize();
+        // What the display threw away is drawn again, whatever the recorded frame says.
+        var minimized = Rl.IsWindowMinimized();
+        if (_watch?.TakeContentsLost() == true || _wasMinimized && !minimized) _renderer.ContentsLost();
+        _wasMinimized = minimized;
         var now = _clock.Seconds;
         var delta = (float)(now - _last);
         _last = now;
         _loop.Step(delta);
         // Drawing ended with an event poll.
         _input.Sample();
+        NoteCloseRequest();
         if (Input.Input.GetKeyDown(Key.F11) || (AltDown(Key.LeftAlt) || AltDown(Key.RightAlt)) && Input.Input.GetKeyDown(Key.Enter))
             Rl.ToggleBorderlessWindowed();
         WaitForNextFrame();
@@ -193,18 +231,59 @@ public sealed class DesktopHost : IDisposable
     {
         var rate = Time.TargetFrameRate;
         var now = _clock.Seconds;
-        if (rate <= 0)
+        if (rate <= 0 || _closeRequested)
         {
             _nextFrameAt = now;
             return;
         }
+        var frame = 1.0 / rate;
+        var step = frame;
+        // Polling in slices cannot tell an event from a quiet poll, so only a host that sleeps on events slows down.
+        if (_wake is not null && !_renderer.LastFrameDrawn)
+            step = Math.Max(frame, _audio is RaylibAudio { NeedsSteadyUpdates: true } ? StreamingFrameInterval : StillFrameInterval);
         // A frame that ran late starts the count again rather than hurrying the next ones.
-        _nextFrameAt = Math.Max(_nextFrameAt + 1.0 / rate, now - 1.0 / rate);
-        for (var left = _nextFrameAt - now; left > 0; left = _nextFrameAt - _clock.Seconds)
+        var lastAt = _nextFrameAt;
+        _nextFrameAt = Math.Max(_nextFrameAt + step, now - frame);
+        if (_wake is { } wake) WaitOnWindow(wake, lastAt + frame);
+        else WaitInSlices();
+    }
+
+    /// <summary>
+    /// Sleeps on the window library's display connection, the wake-up of posted work and of the window watch,
+    /// until the frame is due: a still screen wakes only for what happens. An event of the window is read at
+    /// once (a press and its release in separate polls) and brings the frame forward to the full rate's time.
+    /// </summary>
+    private unsafe void WaitOnWindow(EventSignal wake, double fullRateAt)
+    {
+        var fds = stackalloc X11Native.PollFd[2];
+        fds[0] = new X11Native.PollFd { Fd = wake.Fd, Events = X11Native.PollIn };
+        fds[1] = new X11Native.PollFd { Fd = _connection, Events = X11Native.PollIn };
+        for (var left = _nextFrameAt - _clock.Seconds; left > 0; left = _nextFrameAt - _clock.Seconds)
+        {
+            var wait = new X11Native.Timespec { Seconds = (long)left, Nanoseconds = (long)((left - Math.Floor(left)) * 1e9) };
+            fds[0].Returned = fds[1].Returned = 0;
+            if (X11Native.ppoll(fds, 2, &wait, 0) <= 0) continue;
+            if (fds[0].Returned != 0)
+            {
+                wake.Clear();
+                // Posted work runs now; the watch's news is taken at the start of the frame.
+                _nextFrameAt = _clock.Seconds;
+                return;
+            }
+            PollWindow();
+            if (_closeRequested) return;
+            _nextFrameAt = Math.Min(_nextFrameAt, fullRateAt);
+        }
+    }
+
+    private void WaitInSlices()
+    {
+        for (var left = _nextFrameAt - _clock.Seconds; left > 0; left = _nextFrameAt - _clock.Seconds)
         {
             // Sleeping on the queue's signal rather than a timer: a transfer's answer wakes the frame at once.
             if (MainThreadQueue.WaitForWork(TimeSpan.FromSeconds(Math.Min(PollInterval, left)))) return;
             PollWindow();
+            if (_closeRequested) return;
         }
     }
 
@@ -213,6 +292,16 @@ public sealed class DesktopHost : IDisposable
         _input.BeforePoll();
         Rl.PollInputEvents();
         _input.Sample();
+        NoteCloseRequest();
+    }
+
+    /// <summary>
+    /// Raylib reports a close request only until its next event poll, and the host polls several times a
+    /// frame: the request is kept here from the poll that saw it.
+    /// </summary>
+    private void NoteCloseRequest()
+    {
+        if (Rl.WindowShouldClose()) _closeRequested = true;
     }
 
     /// <summary>Writes a PNG of the window to <paramref name="path"/> in the first frame at least this far into the run.</summary>
@@ -246,6 +335,9 @@ public sealed class DesktopHost : IDisposable
         _fonts.Dispose();
         if (_audio is RaylibAudio device) device.Dispose();
         _rawButtons?.Dispose();
+        _watch?.Dispose();
+        MainThreadQueue.SetWakeUp(null);
+        _wake?.Dispose();
         Rl.CloseWindow();
         _open = null;
     }

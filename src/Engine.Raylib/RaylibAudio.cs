@@ -47,10 +47,19 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private RaylibAudio() { }
 
-    /// <summary>Opens the audio device; without one, warns once and hands back the simulation.</summary>
-    public static IAudioBackend Open()
+    /// <summary>
+    /// Opens the audio device; without one, warns once and hands back the simulation. The sound libraries'
+    /// own complaints about a missing device stay off the terminal unless <paramref name="verbose"/>.
+    /// </summary>
+    public static IAudioBackend Open(bool verbose = false)
     {
+        if (!verbose)
+        {
+            SoundLibraryNoise.Silence();
+            Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        }
         Rl.InitAudioDevice();
+        if (!verbose) Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Rl.IsAudioDeviceReady()) return new RaylibAudio();
         PlatformLog.Warning("No audio device could be opened; sound is simulated, so its timing still holds.");
         return new SimulatedAudio();
@@ -161,14 +170,22 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         _silent.Release(source);
     }
 
+    /// <summary>
+    /// Music streams from its file or a short clip loops: <see cref="Update"/> must come often enough to keep
+    /// the stream's buffers full and to restart the loop without a gap.
+    /// </summary>
+    public bool NeedsSteadyUpdates { get; private set; }
+
     public void Update()
     {
         _silent.Update();
+        var streaming = false;
         foreach (var (source, voice) in _voices)
         {
             if (!voice.Active || voice.Silent) continue;
             if (voice.HasMusic)
             {
+                streaming = true;
                 Rl.UpdateMusicStream(voice.Music);
                 // Group volumes change without telling their sources.
                 Rl.SetMusicVolume(voice.Music, source.EffectiveVolume);
@@ -176,12 +193,14 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             }
             else if (voice.HasAlias)
             {
+                streaming |= source.Loop;
                 Rl.SetSoundVolume(voice.Alias, source.EffectiveVolume);
                 if (Rl.IsSoundPlaying(voice.Alias)) continue;
                 if (source.Loop) Rl.PlaySound(voice.Alias);
                 else voice.Active = false;
             }
         }
+        NeedsSteadyUpdates = streaming;
     }
 
     private Voice VoiceOf(AudioSource source)

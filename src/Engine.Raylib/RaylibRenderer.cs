@@ -84,6 +84,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
 
     public bool ScreenshotPending => _screenshotPath is not null;
 
+    /// <summary>The display lost what the window showed (it was covered or hidden): the next frame is drawn in full.</summary>
+    public void ContentsLost() => _showing = false;
+
     /// <summary>Runs after the frame's drawing is sent and before it is shown (the host polls input there).</summary>
     public Action? BeforePresent { get; set; }
 

@@ -25,32 +25,21 @@ internal interface IRawButtons : IDisposable
 /// and are listened to on the root window for the master pointers (each device's press comes once, through
 /// the pointer it moves); the caller decides which belong to its window.
 /// </summary>
-internal sealed partial class X11RawButtons : IRawButtons
+internal sealed unsafe partial class X11RawButtons : X11Reader, IRawButtons
 {
-    private const string X11 = "libX11.so.6";
-    private const string Xi = "libXi.so.6";
     private const int GenericEvent = 35;
     private const int XIAllMasterDevices = 1;
     private const int XIRawButtonPress = 15;
     private const int XIRawButtonRelease = 16;
-    private const short PollIn = 1;
 
-    /// <summary>How long the reader waits on the connection before it looks whether it should stop.</summary>
-    private const int WaitMilliseconds = 50;
-
-    private readonly nint _display;
     private readonly int _opcode;
-    private readonly Thread _reader;
     private readonly List<RawButton> _incoming = new();
     private readonly List<RawButton> _marked = new();
-    private volatile bool _stopping;
 
-    private X11RawButtons(nint display, int opcode)
+    private X11RawButtons(nint display, EventSignal stop, int opcode) : base(display, stop, "raw buttons")
     {
-        _display = display;
         _opcode = opcode;
-        _reader = new Thread(Read) { IsBackground = true, Name = "raw buttons" };
-        _reader.Start();
+        StartReading();
     }
 
     /// <summary>
@@ -64,31 +53,31 @@ internal sealed partial class X11RawButtons : IRawButtons
         nint display = 0;
         try
         {
-            display = XOpenDisplay(0);
+            display = X11Native.XOpenDisplay(null);
             if (display == 0)
             {
                 PlatformLog.Info("The display refused a second connection; presses and releases that reach the window together may merge.");
                 return null;
             }
-            if (!Select(display, out var opcode))
+            if (!Select(display, out var opcode) || EventSignal.TryCreate() is not { } stop)
             {
-                XCloseDisplay(display);
+                X11Native.XCloseDisplay(display);
                 PlatformLog.Info("The display has no raw input events; presses and releases that reach the window together may merge.");
                 return null;
             }
-            return new X11RawButtons(display, opcode);
+            return new X11RawButtons(display, stop, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            if (display != 0) XCloseDisplay(display);
+            if (display != 0) X11Native.XCloseDisplay(display);
             PlatformLog.Info($"The X11 input library is missing ({e.Message}); presses and releases that reach the window together may merge.");
             return null;
         }
     }
 
-    private static unsafe bool Select(nint display, out int opcode)
+    private static bool Select(nint display, out int opcode)
     {
-        if (XQueryExtension(display, "XInputExtension", out opcode, out _, out _) == 0) return false;
+        if (X11Native.XQueryExtension(display, "XInputExtension", out opcode, out _, out _) == 0) return false;
         // Raw events reach a client that is not grabbing from version 2.1 on.
         int major = 2, minor = 1;
         if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || major == 2 && minor < 1) return false;
@@ -96,8 +85,8 @@ internal sealed partial class X11RawButtons : IRawButtons
         bits[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
         bits[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
         var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = (nint)bits };
-        if (XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1) != 0) return false;
-        XFlush(display);
+        if (XISelectEvents(display, X11Native.XDefaultRootWindow(display), ref mask, 1) != 0) return false;
+        X11Native.XFlush(display);
         return true;
     }
 
@@ -119,37 +108,19 @@ internal sealed partial class X11RawButtons : IRawButtons
         }
     }
 
-    private unsafe void Read()
+    protected override void Handle(X11Native.XEvent* e)
     {
-        var fd = new PollFd { Fd = XConnectionNumber(_display), Events = PollIn };
-        XEvent e;
-        while (!_stopping)
+        var cookie = (XGenericEventCookie*)e;
+        if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(Display, cookie) == 0) return;
+        if (cookie->EvType is XIRawButtonPress or XIRawButtonRelease)
         {
-            while (!_stopping && XPending(_display) > 0)
-            {
-                XNextEvent(_display, &e);
-                var cookie = (XGenericEventCookie*)&e;
-                if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
-                if (cookie->EvType is XIRawButtonPress or XIRawButtonRelease)
-                {
-                    var raw = (XIRawEventHead*)cookie->Data;
-                    // Buttons 4 to 7 are the wheel; the window reads scrolling on its own.
-                    var button = raw->Detail switch { 1 => 0, 2 => 2, 3 => 1, _ => -1 };
-                    if (button >= 0)
-                        lock (_incoming) _incoming.Add(new RawButton(button, cookie->EvType == XIRawButtonPress));
-                }
-                XFreeEventData(_display, cookie);
-            }
-            fd.Returned = 0;
-            poll(&fd, 1, WaitMilliseconds);
+            var raw = (XIRawEventHead*)cookie->Data;
+            // Buttons 4 to 7 are the wheel; the window reads scrolling on its own.
+            var button = raw->Detail switch { 1 => 0, 2 => 2, 3 => 1, _ => -1 };
+            if (button >= 0)
+                lock (_incoming) _incoming.Add(new RawButton(button, cookie->EvType == XIRawButtonPress));
         }
-        XCloseDisplay(_display);
-    }
-
-    public void Dispose()
-    {
-        _stopping = true;
-        _reader.Join();
+        XFreeEventData(Display, cookie);
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -158,13 +129,6 @@ internal sealed partial class X11RawButtons : IRawButtons
         public int DeviceId;
         public int MaskLength;
         public nint Mask;
-    }
-
-    /// <summary>Xlib's event union: 24 longs.</summary>
-    [StructLayout(LayoutKind.Sequential)]
-    private unsafe struct XEvent
-    {
-        public fixed long Pad[24];
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -197,50 +161,15 @@ internal sealed partial class X11RawButtons : IRawButtons
         public int Flags;
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    private struct PollFd
-    {
-        public int Fd;
-        public short Events;
-        public short Returned;
-    }
+    [LibraryImport(X11Native.X11)]
+    private static partial int XGetEventData(nint display, XGenericEventCookie* cookie);
 
-    [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(nint name);
+    [LibraryImport(X11Native.X11)]
+    private static partial void XFreeEventData(nint display, XGenericEventCookie* cookie);
 
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
-
-    [LibraryImport(X11)]
-    private static partial nint XDefaultRootWindow(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XFlush(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XConnectionNumber(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XPending(nint display);
-
-    [LibraryImport(X11)]
-    private static unsafe partial int XNextEvent(nint display, XEvent* e);
-
-    [LibraryImport(X11)]
-    private static unsafe partial int XGetEventData(nint display, XGenericEventCookie* cookie);
-
-    [LibraryImport(X11)]
-    private static unsafe partial void XFreeEventData(nint display, XGenericEventCookie* cookie);
-
-    [LibraryImport(Xi)]
+    [LibraryImport(X11Native.Xi)]
     private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
 
-    [LibraryImport(Xi)]
+    [LibraryImport(X11Native.Xi)]
     private static partial int XISelectEvents(nint display, nint window, ref XIEventMask masks, int count);
-
-    [LibraryImport("libc.so.6")]
-    private static unsafe partial int poll(PollFd* fds, nuint count, int timeout);
 }

@@ -15,12 +15,22 @@ public static class MainThreadQueue
     // No spinning before blocking: the host waits for whole frames, not microseconds.
     private static readonly ManualResetEventSlim Posted = new(false, spinCount: 0);
 
+    // A host that sleeps on its window's events rather than on the signal above is woken through this.
+    private static Action? _wakeUp;
+
     /// <summary>Queues <paramref name="action"/> to run on the main thread during the next frame.</summary>
     public static void Post(Action action)
     {
         _queue.Enqueue(action);
         Posted.Set();
+        Volatile.Read(ref _wakeUp)?.Invoke();
     }
+
+    /// <summary>
+    /// Also calls <paramref name="wakeUp"/> (from the posting thread) whenever work is posted, for a host
+    /// that waits on something else than <see cref="WaitForWork"/>; null stops it. Outlives a reset.
+    /// </summary>
+    internal static void SetWakeUp(Action? wakeUp) => Volatile.Write(ref _wakeUp, wakeUp);
 
     /// <summary>
     /// Blocks until something is posted or the time is up. A host that has nothing to do but wait for
