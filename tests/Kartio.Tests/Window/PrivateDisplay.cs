@@ -30,13 +30,13 @@ public sealed partial class PrivateDisplay : IDisposable
     /// <summary>The display's name, for the DISPLAY of a program run on it.</summary>
     public string Name { get; }
 
-    /// <summary>Starts a server on a free display number; null when Xvfb is not installed.</summary>
-    public static PrivateDisplay? TryStart()
+    /// <summary>Starts a server on a free display number, with <paramref name="options"/> added; null when Xvfb is not installed.</summary>
+    public static PrivateDisplay? TryStart(string options = "")
     {
         Process server;
         try
         {
-            server = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -nolisten tcp -screen 0 {Width}x{Height}x24")
+            server = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -nolisten tcp -screen 0 {Width}x{Height}x24 {options}")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
