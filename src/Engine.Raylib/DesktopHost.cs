@@ -70,11 +70,13 @@ public sealed class DesktopHost : IDisposable
         _renderer = new RaylibRenderer(_fonts);
         // A press and a release that reach the window within one event poll merge in Raylib's state; the
         // display's raw button events tell of them (a switch device's or a touch screen's instant click).
-        _rawButtons = ListenForRawButtons ? X11RawButtons.TryOpen() : null;
+        _rawButtons = ListenForRawButtons ? X11RawButtons.TryOpen(_wake is { } raw ? raw.Set : null) : null;
         _input = new RaylibInput(new RaylibInputDevice(), _rawButtons);
         // Drawing takes a while (long under software rendering); a poll before the picture is shown halves
         // the stretch in which a press and its release could reach the window together.
         _renderer.BeforePresent = PollWindow;
+        // A frame that draws nothing reads the window's events the same way, its raw buttons marked first.
+        _renderer.PollEvents = PollWindow;
         _loop = new FrameLoop(_input, _renderer);
         _audio = RaylibAudio.Open(verbose);
     }
@@ -189,10 +191,12 @@ public sealed class DesktopHost : IDisposable
 
     internal RaylibRenderer Renderer => _renderer;
 
-    /// <summary>Resets the process state for a fresh run and loads the first scene.</summary>
+    /// <summary>Resets the process state for a fresh run, lets go of all the run before held, and loads the first scene.</summary>
     public void Start(IReadOnlyList<SceneDefinition> buildOrder, int firstScene = 0)
     {
         FrameLoop.ResetProcessState(_audio);
+        if (_audio is RaylibAudio device) device.ReleaseAll();
+        _renderer.ForgetRun();
         _closeRequested = false;
         _input.Restart();
         UpdateScreenSize();
@@ -249,7 +253,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Sleeps on the window library's display connection, the wake-up of posted work and of the window watch,
+    /// Sleeps on the window library's display connection and the wake-up of posted work, raw buttons and the window watch,
     /// until the frame is due: a still screen wakes only for what happens. An event of the window is read at
     /// once (a press and its release in separate polls) and brings the frame forward to the full rate's time.
     /// </summary>
@@ -263,15 +267,12 @@ public sealed class DesktopHost : IDisposable
             var wait = new X11Native.Timespec { Seconds = (long)left, Nanoseconds = (long)((left - Math.Floor(left)) * 1e9) };
             fds[0].Returned = fds[1].Returned = 0;
             if (X11Native.ppoll(fds, 2, &wait, 0) <= 0) continue;
-            if (fds[0].Returned != 0)
-            {
-                wake.Clear();
-                // Posted work runs now; the watch's news is taken at the start of the frame.
-                _nextFrameAt = _clock.Seconds;
-                return;
-            }
+            if (fds[0].Returned != 0) wake.Clear();
+            // Raw buttons that woke us are marked by this poll, before the window's own view of them.
             PollWindow();
             if (_closeRequested) return;
+            // Posted work runs now; the watch's news is taken at the start of the frame.
+            if (fds[0].Returned != 0 && (MainThreadQueue.HasPending || _watch?.ContentsLostPending == true)) return;
             _nextFrameAt = Math.Min(_nextFrameAt, fullRateAt);
         }
     }

@@ -15,7 +15,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 {
     private static int _sessions;
 
-    private readonly int _session = Interlocked.Increment(ref _sessions);
+    private int _session = Interlocked.Increment(ref _sessions);
     private readonly List<Handle> _uploaded = new();
 
     private sealed class Handle
@@ -98,9 +98,16 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public int Count => _uploaded.Count;
 
-    public void Dispose()
+    /// <summary>
+    /// Frees every texture uploaded so far; a picture that is drawn again is uploaded anew (its handle belongs
+    /// to the session that ends here).
+    /// </summary>
+    public void ReleaseAll()
     {
         foreach (var h in _uploaded) Rl.UnloadTexture(h.Texture);
         _uploaded.Clear();
+        _session = Interlocked.Increment(ref _sessions);
     }
+
+    public void Dispose() => ReleaseAll();
 }

@@ -281,7 +281,11 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         return new Loaded { Streamed = clip.Length > StreamAbove };
     }
 
-    public void Dispose()
+    /// <summary>Sources with a voice on the device, and clips loaded for them (for tests of a reset).</summary>
+    internal (int Voices, int Clips) Held => (_voices.Count, _clips.Count);
+
+    /// <summary>Stops and frees every voice and every loaded clip: what a run held goes with it.</summary>
+    public void ReleaseAll()
     {
         _voiceScratch.Clear();
         _voiceScratch.AddRange(_voices.Keys);
@@ -294,6 +298,11 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             if (loaded.HasSound) Rl.UnloadSound(loaded.Sound);
         }
         _clips.Clear();
+    }
+
+    public void Dispose()
+    {
+        ReleaseAll();
         Rl.CloseAudioDevice();
     }
 }

@@ -84,11 +84,27 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
 
     public bool ScreenshotPending => _screenshotPath is not null;
 
+    /// <summary>Lets go of what the run before drew with (its textures on the GPU, its texts laid out); the next frame is drawn in full.</summary>
+    public void ForgetRun()
+    {
+        _textures.ReleaseAll();
+        _layouts.Clear();
+        _frame.Clear();
+        _shown.Clear();
+        _showing = false;
+    }
+
+    /// <summary>Texts laid out and kept for their fields.</summary>
+    internal int LayoutCount => _layouts.Count;
+
     /// <summary>The display lost what the window showed (it was covered or hidden): the next frame is drawn in full.</summary>
     public void ContentsLost() => _showing = false;
 
     /// <summary>Runs after the frame's drawing is sent and before it is shown (the host polls input there).</summary>
     public Action? BeforePresent { get; set; }
+
+    /// <summary>Reads the window's events for a frame that is not drawn; Raylib's own poll when not set.</summary>
+    public Action? PollEvents { get; set; }
 
     public void Render()
     {
@@ -102,7 +118,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICameraDrawTarget, IDis
         if (_showing && !screenshotDue && !Rl.IsWindowResized() && _frame.SameAs(_shown))
         {
             // What EndDrawing would do besides swapping: read the window's events for the next frame.
-            Rl.PollInputEvents();
+            if (PollEvents is { } poll) poll();
+            else Rl.PollInputEvents();
             FramesSkipped++;
             LastFrameDrawn = false;
             return;

@@ -35,10 +35,12 @@ internal sealed unsafe partial class X11RawButtons : X11Reader, IRawButtons
     private readonly int _opcode;
     private readonly List<RawButton> _incoming = new();
     private readonly List<RawButton> _marked = new();
+    private readonly Action? _arrived;
 
-    private X11RawButtons(nint display, EventSignal stop, int opcode) : base(display, stop, "raw buttons")
+    private X11RawButtons(nint display, EventSignal stop, int opcode, Action? arrived) : base(display, stop, "raw buttons")
     {
         _opcode = opcode;
+        _arrived = arrived;
         StartReading();
     }
 
@@ -46,7 +48,8 @@ internal sealed unsafe partial class X11RawButtons : X11Reader, IRawButtons
     /// Listens on the X11 display the window is on; null, with one line in the log, when there is none or
     /// the display lacks the extension (then only the window's own button state counts).
     /// </summary>
-    public static X11RawButtons? TryOpen()
+    /// <param name="arrived">Called on the reader's thread after each button event, to wake a main thread that sleeps.</param>
+    public static X11RawButtons? TryOpen(Action? arrived = null)
     {
         if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
@@ -65,7 +68,7 @@ internal sealed unsafe partial class X11RawButtons : X11Reader, IRawButtons
                 PlatformLog.Info("The display has no raw input events; presses and releases that reach the window together may merge.");
                 return null;
             }
-            return new X11RawButtons(display, stop, opcode);
+            return new X11RawButtons(display, stop, opcode, arrived);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -118,7 +121,10 @@ internal sealed unsafe partial class X11RawButtons : X11Reader, IRawButtons
             // Buttons 4 to 7 are the wheel; the window reads scrolling on its own.
             var button = raw->Detail switch { 1 => 0, 2 => 2, 3 => 1, _ => -1 };
             if (button >= 0)
+            {
                 lock (_incoming) _incoming.Add(new RawButton(button, cookie->EvType == XIRawButtonPress));
+                _arrived?.Invoke();
+            }
         }
         XFreeEventData(Display, cookie);
     }

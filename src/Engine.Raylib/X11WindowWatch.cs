@@ -60,6 +60,9 @@ internal sealed unsafe class X11WindowWatch : X11Reader
         }
     }
 
+    /// <summary>The display lost the window's contents and nobody took the news yet.</summary>
+    public bool ContentsLostPending => Volatile.Read(ref _contentsLost) != 0;
+
     /// <summary>True once after the display lost the window's contents.</summary>
     public bool TakeContentsLost() => Interlocked.Exchange(ref _contentsLost, 0) != 0;
 

@@ -36,6 +36,33 @@ public sealed class WindowTests : IClassFixture<WindowSession>, IDisposable
     }
 
     [WindowFact]
+    public void A_fresh_start_lets_go_of_the_textures_texts_and_sounds_of_the_run_before()
+    {
+        Directory.CreateDirectory(_folder);
+        var tune = Path.Combine(_folder, "tune.wav");
+        File.WriteAllBytes(tune, TestWav.Sine(20f));
+        StartKnownScene();
+        _window.Invoke(() =>
+        {
+            var keeper = new GameObject("Music");
+            GameObject.DontDestroyOnLoad(keeper);
+            var music = keeper.AddComponent<AudioSource>();
+            music.Clip = new AudioClip("tune", 20f, tune);
+            music.Loop = true;
+            music.Play();
+            _window.Host.RunFrame();
+            _window.Host.RunFrame();
+        });
+        Assert.True(_window.Invoke(() => _window.Host.Renderer.Textures.Count > 0 && _window.Host.Renderer.LayoutCount > 0));
+
+        _window.Invoke(() => _window.Host.Start([new Engine.Scenes.SceneDefinition("Empty", () => { })]));
+
+        Assert.Equal((0, 0), _window.Invoke(() => (_window.Host.Renderer.Textures.Count, _window.Host.Renderer.LayoutCount)));
+        // Without a sound device the simulation plays; with one, the device holds nothing of the run before.
+        if (_window.Host.Audio is RaylibAudio device) Assert.Equal((0, 0), _window.Invoke(() => device.Held));
+    }
+
+    [WindowFact]
     public void The_known_scene_is_drawn_where_the_model_puts_it()
     {
         StartKnownScene();

@@ -5,5 +5,10 @@ public static class AudioSystem
 {
     public static IAudioBackend Backend { get; internal set; } = new SimulatedAudio();
 
-    internal static void Reset(IAudioBackend backend) => Backend = backend;
+    /// <summary>A fresh run plays at full volume, whatever the run before on the same backend muted.</summary>
+    internal static void Reset(IAudioBackend backend)
+    {
+        backend.MasterVolume = 1f;
+        Backend = backend;
+    }
 }

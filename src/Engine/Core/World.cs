@@ -215,6 +215,19 @@ public static class World
         Call(c, static x => x.OnDestroy(), "OnDestroy");
     }
 
+    /// <summary>
+    /// Every object, those that survive scene loads too, is destroyed now with its callbacks, so what the
+    /// components held (a playing sound, a file) is let go before a fresh run starts in the same process.
+    /// </summary>
+    internal static void DestroyEverything()
+    {
+        _building = false;
+        DeferredAwake.Clear();
+        foreach (var o in ObjectList)
+            if (!o.IsDestroyed && o.Parent is null) Destroy(o);
+        FlushDestroyed();
+    }
+
     /// <summary>Every object that does not survive scene loads is destroyed now, callbacks included.</summary>
     internal static void DestroySceneObjects()
     {

@@ -24,9 +24,13 @@ public sealed class FrameLoop
         _renderer = renderer;
     }
 
-    /// <summary>Resets every process-wide state of the engine and of the layers that registered theirs.</summary>
+    /// <summary>
+    /// Resets every process-wide state of the engine and of the layers that registered theirs. The objects of
+    /// a run before are destroyed first, with their callbacks, on the audio backend they played through.
+    /// </summary>
     public static void ResetProcessState(IAudioBackend audio)
     {
+        World.DestroyEverything();
         RoutineScheduler.Reset();
         World.Reset();
         SceneManager.Reset();

@@ -57,6 +57,8 @@ public sealed class Texture2D
     /// <summary>Tells the backend the pixels changed; changed pixels are no longer the file's, so they are kept from now on.</summary>
     public void MarkChanged()
     {
+        // Pixels released after an upload come back first: from now on nothing could bring them back.
+        if (_pixels is null && _decodeAgain is not null) _ = Pixels;
         _decodeAgain = null;
         Revision++;
     }
