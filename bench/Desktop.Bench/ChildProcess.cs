@@ -16,6 +16,15 @@ public static class ChildProcess
         return start;
     }
 
+    /// <summary>Another build of this program (its .dll), run through the runtime with these arguments.</summary>
+    public static ProcessStartInfo OfProgram(string dll, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
+    }
+
     /// <summary>Runs a child to its end and hands back what it printed.</summary>
     public static string[] Run(params string[] args)
     {

@@ -9,6 +9,7 @@ internal abstract unsafe class X11Reader : IDisposable
     private readonly Thread _thread;
     private readonly EventSignal _stop;
     private volatile bool _stopping;
+    private bool _started;
     private bool _disposed;
 
     protected X11Reader(nint display, EventSignal stop, string name)
@@ -21,7 +22,11 @@ internal abstract unsafe class X11Reader : IDisposable
     protected nint Display { get; }
 
     /// <summary>Starts the thread, once the subclass is ready for its first event.</summary>
-    protected void StartReading() => _thread.Start();
+    protected void StartReading()
+    {
+        _started = true;
+        _thread.Start();
+    }
 
     /// <summary>One event, on the reader's thread.</summary>
     protected abstract void Handle(X11Native.XEvent* e);
@@ -51,7 +56,8 @@ internal abstract unsafe class X11Reader : IDisposable
         _disposed = true;
         _stopping = true;
         _stop.Set();
-        if (_thread.IsAlive) _thread.Join();
+        // A started reader closes the connection itself when it ends (it may have ended already).
+        if (_started) _thread.Join();
         else X11Native.XCloseDisplay(Display);
         _stop.Dispose();
     }

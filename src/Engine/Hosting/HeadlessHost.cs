@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Input;
@@ -157,6 +158,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // The run ends with its host: what its objects held is let go now, not at the next start.
+        if (ReferenceEquals(AudioSystem.Backend, Audio)) World.DestroyEverything();
         PlatformLog.RemoveSink(Log);
         if (_ownUserData is not null && Directory.Exists(_ownUserData))
         {
