@@ -1,6 +1,6 @@
-using Engine.Core;
 using System.Numerics;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
