@@ -73,7 +73,7 @@ public static class IdleComparison
             var before = WakeUps.Of(child.Id);
             Thread.Sleep(TimeSpan.FromSeconds(seconds - 2));
             var after = WakeUps.Of(child.Id);
-            if (before >= 0 && after >= 0) perSecond = (after - before) / clock.Elapsed.TotalSeconds;
+            if (before.Count > 0 && after.Count > 0) perSecond = WakeUps.Between(before, after) / clock.Elapsed.TotalSeconds;
         }
         child.WaitForExit();
         if (child.ExitCode != 0) throw new InvalidOperationException($"The idle child ended with code {child.ExitCode}.");

@@ -5,7 +5,8 @@ using Desktop.Bench;
 // Needs a display: run under xvfb-run on a machine without one.
 //   frame                  the frame cost benchmarks (BenchmarkDotNet)
 //   frames [ROUNDS [FRAMES]] wall per frame, host beside a bare loop in one window, interleaved
-//   idle [SECONDS [ROUNDS]] CPU of a still table, host beside a bare 60 fps loop and a bare input-only loop
+//   idle [SECONDS [ROUNDS]] CPU and wake-ups (all threads) of a still table, host beside bare loops: 60 fps,
+//                          input-only, waiting on display events (KARTIO_BASELINE_BENCH=other build's dll adds its host)
 //   startup [ROUNDS]       process start to first drawn frame, host beside a bare program
 //   alloc                  managed bytes the host allocates per warmed-up frame (exit code 1 when any)
 //   heap                   managed heap at the dealt table after a full collection
