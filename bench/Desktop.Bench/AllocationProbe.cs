@@ -8,7 +8,8 @@ namespace Desktop.Bench;
 
 /// <summary>
 /// Managed bytes the desktop host allocates per frame of the dealt 5 × 5 table while the pointer moves
-/// from card to card and every frame is drawn, so hover, drawing and input all run.
+/// from card to card and every frame is drawn, so hover, drawing and input all run; then while the table is
+/// played to its end (<see cref="PlayAllocationProbe"/>).
 /// </summary>
 public static class AllocationProbe
 {
@@ -24,7 +25,9 @@ public static class AllocationProbe
         for (var i = 0; i < frames; i++) Frame(host, spots, i);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"Managed bytes allocated over {frames} warmed-up frames of the 5 × 5 table ({host.FramesDrawn - drawn} drawn): {bytes} ({bytes / (double)frames:0.##} a frame).");
-        return bytes == 0 ? 0 : 1;
+        var play = PlayAllocationProbe.Run(host);
+        Console.WriteLine($"Managed bytes a frame while the table is played: finding its pairs (the praise flying) {play.PairPlay:0.##} over {play.PairFrames} frames; the celebration {play.Celebration:0.##} over {play.CelebrationFrames} frames.");
+        return bytes == 0 && play.PairPlay == 0 && play.Celebration == 0 ? 0 : 1;
     }
 
     private static void Frame(Engine.Raylib.DesktopHost host, Vector2[] spots, int i)

@@ -8,15 +8,25 @@ using Desktop.Bench;
 //   idle [SECONDS [ROUNDS]] CPU and wake-ups (all threads) of a still table, host beside bare loops: 60 fps,
 //                          input-only, waiting on display events (KARTIO_BASELINE_BENCH=other build's dll adds its host)
 //   startup [ROUNDS]       process start to first drawn frame, host beside a bare program
-//   alloc                  managed bytes the host allocates per warmed-up frame (exit code 1 when any)
-//   heap                   managed heap at the dealt table after a full collection
+//   alloc                  managed bytes the host allocates per warmed-up frame, hovering and playing a table (exit code 1 when any)
+//   heap [LEVELS]          managed heap at the dealt table after a full collection; memory from level 20 to LEVELS without a window
 //   taps [TAPS [ROUNDS]]   real taps (xdotool) that reach the game, with and without the raw button events
 if (args.Length >= 3 && args[0] == StartupComparison.ChildVerb) return StartupComparison.Child(args[1], args[2]);
 if (args.Length >= 4 && args[0] == IdleComparison.ChildVerb) return IdleComparison.Child(args[1], args[2], double.Parse(args[3], CultureInfo.InvariantCulture));
 if (args.Length >= 1 && args[0] == "frames")
     return FrameComparison.Run(args.Length >= 2 ? int.Parse(args[1]) : 9, args.Length >= 3 ? int.Parse(args[2]) : 100);
+if (args.Length >= 2 && args[0] == LevelMemoryProbe.ChildVerb)
+{
+    LevelMemoryProbe.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
+    return 0;
+}
 if (args.Length >= 1 && args[0] == "alloc") return AllocationProbe.Run();
-if (args.Length >= 1 && args[0] == "heap") return HeapProbe.Run();
+if (args.Length >= 1 && args[0] == "heap")
+{
+    HeapProbe.Run();
+    LevelMemoryProbe.RunInChild(args.Length >= 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000);
+    return 0;
+}
 if (args.Length >= 1 && args[0] == "taps") return TapComparison.Run(args.Length >= 2 ? int.Parse(args[1]) : 20, args.Length >= 3 ? int.Parse(args[2]) : 2);
 if (args.Length >= 1 && args[0] == "startup") return StartupComparison.Run(args.Length >= 2 ? int.Parse(args[1]) : 10);
 if (args.Length >= 1 && args[0] == "idle")

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Xunit.Abstractions;
 
 namespace Kartio.Tests.Window;
 
@@ -7,7 +8,7 @@ namespace Kartio.Tests.Window;
 /// The program in a window on a display of the test's own, treated as a desktop treats it: its close
 /// button pressed once, another window laid over it and taken away.
 /// </summary>
-public sealed class CloseAndCoverTests : IDisposable
+public sealed class CloseAndCoverTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder _dataHome = new();
     private readonly StringBuilder _errors = new();
@@ -28,6 +29,7 @@ public sealed class CloseAndCoverTests : IDisposable
         var ended = program.WaitForExit(5000);
         var took = sent.Elapsed.TotalSeconds;
 
+        output.WriteLine($"The program ended {took:0.000} s after the close request.");
         Assert.True(ended, $"One close request did not end the program on the still {scene.ToLowerInvariant()} screen.{Log()}");
         program.WaitForExit();
         Assert.Equal(0, program.ExitCode);
