@@ -183,6 +183,43 @@ public sealed class HttpTransferTests : IDisposable
         Assert.NotEqual("", transfer.Error);
     }
 
+    [Fact]
+    public void Get_image_refuses_a_picture_declaring_more_pixels_than_its_limit_as_a_data_error()
+    {
+        using var server = new LoopbackServer(_ => new LoopbackServer.Answer(200, "OK", TestPng.Declaring(20_000, 20_000), "image/png"));
+        using var transfer = HttpTransfer.GetImage(server.Url("/avatar"), maxPixels: 1024 * 1024);
+
+        transfer.Send();
+        RunToEnd(transfer);
+
+        Assert.Equal(HttpTransferResult.DataProcessingError, transfer.Result);
+        Assert.Equal("'avatar' is 20000 × 20000 pixels, more than the 1048576 a picture may have here.", transfer.Error);
+        Assert.Null(transfer.Texture);
+    }
+
+    [Theory]
+    [InlineData("Content-Length: 2000000000", false)]
+    [InlineData("Transfer-Encoding: chunked", true)]
+    public void An_error_page_past_the_limit_is_still_the_error_with_its_status(string framing, bool chunked)
+    {
+        using var server = new LoopbackServer(async (_, stream, stop) =>
+        {
+            try
+            {
+                await WriteHead(stream, $"HTTP/1.1 502 Bad Gateway\r\nContent-Type: text/html\r\n{framing}", stop);
+                await WriteZerosForever(stream, chunked, stop);
+            }
+            catch (IOException) { /* the client stopped reading */ }
+        });
+        using var transfer = HttpTransfer.Post(server.Url("/"), [], "application/json");
+
+        transfer.Send();
+        RunToEnd(transfer);
+
+        Assert.Equal((HttpTransferResult.ProtocolError, 502L, "HTTP/1.1 502 Bad Gateway"), (transfer.Result, transfer.ResponseCode, transfer.Error));
+        Assert.Empty(transfer.Bytes);
+    }
+
     /// <summary>Writes an answer head; the body follows from the caller.</summary>
     private static Task WriteHead(Stream stream, string head, CancellationToken stop) =>
         stream.WriteAsync(Encoding.ASCII.GetBytes(head + "\r\n\r\n"), stop).AsTask();
