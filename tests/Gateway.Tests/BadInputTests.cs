@@ -47,7 +47,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
     [MemberData(nameof(Cases))]
     public async Task Bad_input_gets_a_clear_refusal_and_changes_no_row(string name, string path, string body, HttpStatusCode expected, string? status)
     {
-        var (token, _) = await gateway.Client.CreateTokenAsync();
+        var (token, _) = await gateway.Client.UsedTokenAsync();
         var before = DatabaseSnapshot.Take(gateway.DatabasePath);
 
         var (code, answer) = await gateway.Client.PostAsync(path, body.Replace("{token}", token));
@@ -79,7 +79,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
     [MemberData(nameof(BrokenText))]
     public async Task Text_that_is_not_valid_Unicode_gets_a_4xx_or_a_refusal_never_a_500(string name, string path, string body)
     {
-        var (token, _) = await gateway.Client.CreateTokenAsync();
+        var (token, _) = await gateway.Client.UsedTokenAsync();
         var before = DatabaseSnapshot.Take(gateway.DatabasePath);
 
         using var http = new HttpClient { BaseAddress = gateway.Server.BaseAddress };

@@ -44,7 +44,7 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     [GatewayFact]
     public async Task A_token_dies_when_its_lifetime_is_over()
     {
-        var (token, _) = await Client.CreateTokenAsync();
+        var (token, _) = await Client.UsedTokenAsync();
         gateway.Clock.Advance(TimeSpan.FromHours(23));
         Assert.Equal("alive", await Status(token));
 

@@ -45,6 +45,14 @@ public sealed class GatewayClient(Uri baseAddress) : IDisposable
         return (flashvars.GetProperty("token").GetString()!, flashvars.GetProperty("sessionTicket").GetInt32());
     }
 
+    /// <summary>A new token that has been used once, so it has its full lifetime and a later call changes no row of it.</summary>
+    public async Task<(string Token, int Ticket)> UsedTokenAsync()
+    {
+        var session = await CreateTokenAsync();
+        Assert.Equal("alive", (await CallAsync("Token", "getStatus", $$"""{"token":"{{session.Token}}"}""")).GetProperty("tokenStatus").GetString());
+        return session;
+    }
+
     public async Task<string> LoginAsync(string token, string nick = "demo", string password = GatewayFixture.Password)
     {
         var answer = await CallAsync("Token", "login",
