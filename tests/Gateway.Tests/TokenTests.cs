@@ -56,6 +56,18 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("noaction", await Kill(token));
     }
 
+    [GatewayFact]
+    public async Task A_token_that_is_never_used_dies_after_ten_minutes()
+    {
+        var (unused, _) = await Client.CreateTokenAsync();
+        var (used, _) = await Client.UsedTokenAsync();
+
+        gateway.Clock.Advance(new GatewayOptions().UnusedTokenLifetime);
+
+        Assert.Equal("dead", await Status(unused));
+        Assert.Equal("alive", await Status(used));
+    }
+
     [GatewayTheory]
     [InlineData("demo", GatewayFixture.Password, "OK")]
     [InlineData("DEMO", GatewayFixture.Password, "OK")]
@@ -93,6 +105,44 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
 
     private async Task<string?> Kill(string token) =>
         (await Client.CallAsync("Token", "killToken", $$"""{"token":"{{token}}"}""")).GetProperty("tokenStatus").GetString();
+}
+
+public sealed class TokenCreationLimitTests
+{
+    [GatewayFact]
+    public async Task New_tokens_beyond_the_allowance_of_an_address_get_429_with_Retry_After()
+    {
+        var fixture = new GatewayFixture();
+        var options = fixture.Options();
+        options.TokenCreation = new RateLimit { Burst = 3, Refill = TimeSpan.FromSeconds(10) };
+        await using var server = await GatewayServer.StartAsync(options);
+        using var client = new GatewayClient(server.BaseAddress);
+        using var other = new GatewayClient(server.BaseAddress, IPAddress.Parse("127.0.0.2"));
+        var create = GatewayClient.Envelope("createToken", $$"""{"appUuid":"{{GatewayFixture.AppUuid}}","posterEnabled":false,"closeButtonEnabled":false,"controllerEnabled":false}""");
+        try
+        {
+            for (var i = 0; i < 3; i++)
+                Assert.Equal(HttpStatusCode.OK, (await client.PostWithRetryAfterAsync("rest/Token/amfJson", create)).Status);
+
+            Assert.Equal((HttpStatusCode.TooManyRequests, 10), await Post(client));
+            Assert.Equal((HttpStatusCode.OK, 0), await Post(other));
+            // Calls that bring a token of their own are not counted.
+            Assert.Equal(HttpStatusCode.OK, (await client.PostWithRetryAfterAsync("rest/ServerStatus/amfJson", GatewayClient.Envelope("getServerStatus", """{"token":""}"""))).Status);
+            fixture.Clock.Advance(TimeSpan.FromSeconds(10));
+            Assert.Equal((HttpStatusCode.OK, 0), await Post(client));
+            Assert.Equal(HttpStatusCode.TooManyRequests, (await Post(client)).Status);
+        }
+        finally
+        {
+            await fixture.DisposeAsync();
+        }
+
+        async Task<(HttpStatusCode Status, int RetryAfter)> Post(GatewayClient from)
+        {
+            var (status, _, retryAfter) = await from.PostWithRetryAfterAsync("rest/Token/amfJson", create);
+            return (status, retryAfter);
+        }
+    }
 }
 
 public sealed class LoginThrottleTests : IAsyncLifetime
@@ -190,7 +240,7 @@ public sealed class LoginThrottleTests : IAsyncLifetime
         var answers = await Task.WhenAll(tokens.Select((token, i) => _gateway.Client.LoginAsync(token, "tester", "guess" + i)));
 
         Assert.All(answers, answer => Assert.Equal("fail", answer));
-        var checkedLines = _gateway.Log.Count(line => line.Contains(" login fail", StringComparison.Ordinal) && !line.Contains("throttled", StringComparison.Ordinal));
+        var checkedLines = (await _gateway.LogLinesAsync(30)).Count(line => line.Contains(" login fail", StringComparison.Ordinal) && !line.Contains("throttled", StringComparison.Ordinal));
         Assert.Equal(5, checkedLines);
     }
 
@@ -207,7 +257,7 @@ public sealed class LoginThrottleTests : IAsyncLifetime
 
         Assert.Equal("fail", await _gateway.Client.LoginAsync(token, nick, "guess"));
 
-        var line = Assert.Single(_gateway.Log);
+        var line = Assert.Single(await _gateway.LogLinesAsync(1));
         Assert.Contains(" login fail", line, StringComparison.Ordinal);
         Assert.Equal(note is not null, line.Contains("nick too long", StringComparison.Ordinal));
     }

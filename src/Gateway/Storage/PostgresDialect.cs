@@ -36,7 +36,8 @@ internal sealed class PostgresDialect : Dialect
         }
         catch (Exception e) when (e is ArgumentException or FormatException or InvalidOperationException or OverflowException)
         {
-            return e.Message.ReplaceLineEndings(" ");
+            var message = e is ArgumentException { ParamName: { } name } ? e.Message.Replace($" (Parameter '{name}')", "", StringComparison.Ordinal) : e.Message;
+            return message.ReplaceLineEndings(" ");
         }
     }
 

@@ -27,6 +27,17 @@ public class GatewayFixture : IAsyncLifetime
 
     private string? _database;
 
+    /// <summary>
+    /// The request log once it holds <paramref name="count"/> lines: a request's line is written just after
+    /// its answer went out, so a test that has its answer may be a moment ahead of it.
+    /// </summary>
+    public async Task<string[]> LogLinesAsync(int count)
+    {
+        for (var waited = 0; Log.Count < count && waited < 10_000; waited += 5)
+            await Task.Delay(5);
+        return [.. Log];
+    }
+
     /// <summary>The temporary folder of this fixture, for further SQLite files of a test.</summary>
     public string Folder => _folder;
 
