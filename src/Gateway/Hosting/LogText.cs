@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -10,19 +11,20 @@ namespace Gateway.Hosting;
 /// </summary>
 internal static class LogText
 {
+    // C0 and C1 controls, DEL, and the Unicode line and paragraph separators, which some viewers break lines at.
+    private static readonly SearchValues<char> Special = SearchValues.Create(
+        string.Concat(Enumerable.Range(0, 0x20).Concat(Enumerable.Range(0x7f, 0x21)).Append(0x2028).Append(0x2029).Select(c => (char)c)));
+
     public static string Escape(string text)
     {
-        var first = text.AsSpan().IndexOfAnyInRange('\u0000', '\u001f');
-        for (var i = 0; i < text.Length && first < 0; i++)
-            if (NeedsEscape(text[i]))
-                first = i;
+        var first = text.AsSpan().IndexOfAny(Special);
         if (first < 0)
             return text;
         var escaped = new StringBuilder(text.Length + 16).Append(text, 0, first);
         for (var i = first; i < text.Length; i++)
         {
             var c = text[i];
-            if (!NeedsEscape(c))
+            if (!Special.Contains(c))
                 escaped.Append(c);
             else if (c == '\n')
                 escaped.Append("\\n");
@@ -35,7 +37,4 @@ internal static class LogText
         }
         return escaped.ToString();
     }
-
-    // C0 and C1 controls, DEL, and the Unicode line and paragraph separators, which some viewers break lines at.
-    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029' or '\u0085';
 }
