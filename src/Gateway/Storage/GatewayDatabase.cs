@@ -66,7 +66,7 @@ internal sealed class GatewayDatabase
     {
         while (_idle.TryTake(out var kept))
         {
-            if (kept.Generation == Volatile.Read(ref _generation))
+            if (!IsStale(kept))
                 return kept;
             kept.Dispose();
         }
@@ -82,8 +82,9 @@ internal sealed class GatewayDatabase
     }
 
     /// <summary>
-    /// For the ready check: a fresh connection (a database that refuses them, or a file that is gone, shows)
-    /// and one the way requests get it (a kept connection the server has dropped shows). Either failing fails.
+    /// For the ready check: a connection apart from the kept ones (a database that refuses connections, or a
+    /// file that is gone, shows) and one the way requests get it (a kept connection the server has dropped
+    /// shows, and is dropped). Either failing fails.
     /// </summary>
     public void Probe()
     {
@@ -97,8 +98,7 @@ internal sealed class GatewayDatabase
 
     internal void Return(PooledConnection connection)
     {
-        if (_released || _idle.Count >= MaxIdle || connection.Generation != Volatile.Read(ref _generation)
-            || connection.Connection.State != System.Data.ConnectionState.Open)
+        if (_released || _idle.Count >= MaxIdle || IsStale(connection) || connection.Connection.State != System.Data.ConnectionState.Open)
             connection.Dispose();
         else
             _idle.Add(connection);
