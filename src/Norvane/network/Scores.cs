@@ -143,20 +143,20 @@ public static class Scores
         where TResponse : NetworkResponse<TStatus>, new()
         where TStatus : struct, Enum
         where TStepStatus : struct, Enum => new()
-    {
-        eventStatus = (TStatus)Enum.ToObject(typeof(TStatus), Convert.ToInt32(failed.eventStatus, System.Globalization.CultureInfo.InvariantCulture)),
-        status = $"{step}: {failed.status}",
-        error = failed.error,
-        code = failed.code,
-    };
+        {
+            eventStatus = (TStatus)Enum.ToObject(typeof(TStatus), Convert.ToInt32(failed.eventStatus, System.Globalization.CultureInfo.InvariantCulture)),
+            status = $"{step}: {failed.status}",
+            error = failed.error,
+            code = failed.code,
+        };
 
     /// <summary>An outcome made without a call: an error status with its text.</summary>
     private static TResponse Failed<TResponse, TStatus>((string Status, string Error) why)
         where TResponse : NetworkResponse<TStatus>, new()
         where TStatus : struct, Enum => new()
-    {
-        eventStatus = (TStatus)Enum.ToObject(typeof(TStatus), 1),
-        status = why.Status,
-        error = why.Error,
-    };
+        {
+            eventStatus = (TStatus)Enum.ToObject(typeof(TStatus), 1),
+            status = why.Status,
+            error = why.Error,
+        };
 }

@@ -1,7 +1,7 @@
-using Norvane.Tools;
 using Engine.Platform;
 using Norvane.Network.Events;
 using Norvane.Tests.Network.Support;
+using Norvane.Tools;
 
 namespace Norvane.Tests.Network;
 
