@@ -13,7 +13,8 @@ namespace Norvane.Audio;
 /// </summary>
 public sealed class Speaker : Component
 {
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    // The few lines told once so far; a list, as there are at most a handful.
+    private static readonly List<string> Reported = [];
     private static Speaker? _instance;
 
     static Speaker() => StaticState.RegisterReset(() =>
@@ -189,6 +190,10 @@ public sealed class Speaker : Component
     private static void Report(string line)
     {
         if (Verbose) Log(line);
-        else if (Trace.Verbose && Reported.Add(line)) Log(line);
+        else if (Trace.Verbose && !Reported.Contains(line))
+        {
+            Reported.Add(line);
+            Log(line);
+        }
     }
 }
