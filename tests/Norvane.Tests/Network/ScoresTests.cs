@@ -81,3 +81,36 @@ public sealed class ScoresTests(TestGateway gateway) : IClassFixture<TestGateway
         Assert.Equal((ScoreBoard_GetScoreListEvent.Status.Error, Scores.NetworkServicesOff), (top!.eventStatus, top.status));
     }
 }
+
+/// <summary>How <see cref="Scores.Top"/> pages through a board, against a gateway with one canned answer.</summary>
+[Collection("Statics")]
+public sealed class ScoresPagingTests(CannedGatewayFixture fixture) : IClassFixture<CannedGatewayFixture>, IDisposable
+{
+    private readonly CannedGateway _gateway = fixture.Gateway;
+    private readonly ClientHost _client = new(fixture.Gateway.BaseAddress);
+
+    public void Dispose() => _client.Dispose();
+
+    private static string Page(int items, int size) =>
+        $$"""{"status":"OK","size":{{size}},"playerPosition":0,"playerItems":[],"topItems":[{{string.Join(",", Enumerable.Range(1, items).Select(i => $$"""{"playerNick":"p{{i}}","score":{{100 - i}}}"""))}}]}""";
+
+    [Theory]
+    [InlineData(10, 50, 12, new[] { 0, 1 }, 12)]
+    [InlineData(10, 50, 10, new[] { 0 }, 10)]
+    [InlineData(10, 15, 40, new[] { 0, 1 }, 20)]
+    [InlineData(0, 0, 5, new[] { 0 }, 0)]
+    public void The_best_entries_are_read_page_after_page_until_there_are_enough_or_no_more(int perPage, int size, int count, int[] pages, int expected)
+    {
+        RestAPI.Token = "token";
+        _gateway.AnswerData(Page(perPage, size));
+        while (_gateway.Requests.TryDequeue(out _)) { }
+        ScoreBoard_GetScoreListEvent.Response? top = null;
+
+        Scores.Top("memory", count, r => top = r);
+        _client.Until(() => top is not null);
+
+        Assert.Equal((ScoreBoard_GetScoreListEvent.Status.Ok, expected), (top!.eventStatus, top.data!.topItems.Count));
+        Assert.Equal(pages, _gateway.Requests.Select(r => System.Text.Json.JsonDocument.Parse(r.Body).RootElement
+            .GetProperty("bodies")[0].GetProperty("data")[0].GetProperty("page").GetInt32()));
+    }
+}
