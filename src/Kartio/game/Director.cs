@@ -73,8 +73,9 @@ public sealed class Director : Component
         var found = new List<Sprite>();
         for (var n = 0; ; n++)
         {
-            var thumb = ResourceLoader.LoadSprite(PictureSet.Sprite(n, "Thumb"));
-            if (thumb is null) break;
+            // The sets are counted up to the first one missing, which is no mistake worth a warning.
+            var path = PictureSet.Sprite(n, "Thumb");
+            if (!ResourceLoader.Exists(path) || ResourceLoader.LoadSprite(path) is not { } thumb) break;
             found.Add(thumb);
         }
         kartioCount = found.Count;

@@ -133,7 +133,8 @@ public sealed class PraiseTests : IDisposable
             Assert.Equal("VoicePlayer", said[0].Source);
             Assert.InRange(said[0].At - found.At, SoundPlayer.Instance!.cardFinded!.Length - 0.001, SoundPlayer.Instance.cardFinded.Length + 0.05);
         }
-        Assert.DoesNotContain(stage.Host.Log.Lines, l => l.Contains("Voice", StringComparison.Ordinal));
+        // The stage leaves out the parents' corner's icons, which the loader names as missing.
+        Assert.DoesNotContain(stage.Host.Log.Lines, l => l.Contains("Voice", StringComparison.Ordinal) && !l.StartsWith("There is no picture", StringComparison.Ordinal));
         Assert.Same(AudioMix.Voice, VoicePlayer.Instance!.voice!.OutputGroup);
         Assert.Same(AudioMix.Effects, SoundPlayer.Instance!.eventSource!.OutputGroup);
         Assert.Same(AudioMix.Music, MusicPlayer.Instance!.music!.OutputGroup);
