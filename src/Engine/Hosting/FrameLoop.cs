@@ -25,12 +25,14 @@ public sealed class FrameLoop
     }
 
     /// <summary>
-    /// Resets every process-wide state of the engine and of the layers that registered theirs. The objects of
-    /// a run before are destroyed first, with their callbacks, on the audio backend they played through.
+    /// Resets every process-wide state of the engine and of the layers that registered theirs;
+    /// <paramref name="verbose"/> becomes <see cref="Platform.PlatformLog.Verbose"/> before those resets run.
+    /// The objects of a run before are destroyed first, with their callbacks, on the audio backend they played through.
     /// </summary>
-    public static void ResetProcessState(IAudioBackend audio)
+    public static void ResetProcessState(IAudioBackend audio, bool verbose = false)
     {
         World.DestroyEverything();
+        Platform.PlatformLog.Verbose = verbose;
         RoutineScheduler.Reset();
         World.Reset();
         SceneManager.Reset();

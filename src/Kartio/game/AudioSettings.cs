@@ -1,56 +1,30 @@
 using Engine.Audio;
 using Engine.Hosting;
-using Engine.Settings;
 
 namespace Kartio;
 
 /// <summary>
-/// The parents' sound settings, kept in the settings store across runs: a volume for each mixer channel
-/// (0 to 1) and a mute for everything. Each change is written at once and applied to the mixer.
+/// The parents' sound settings (a volume for each mixer channel and a mute for everything), kept in
+/// <see cref="GameSettings"/> and applied to the mixer once per run.
 /// </summary>
 public static class AudioSettings
 {
-    public const string MusicKey = "audio.music";
-    public const string EffectsKey = "audio.effects";
-    public const string VoiceKey = "audio.voice";
-    public const string MutedKey = "audio.muted";
-
-    /// <summary>The channels in the order the settings corner shows them.</summary>
-    public enum Channel
-    {
-        Music,
-        Effects,
-        Voice,
-    }
-
     private static bool _applied;
 
     static AudioSettings() => StaticState.RegisterReset(() => _applied = false);
 
-    public static float Volume(Channel channel)
-    {
-        var stored = SettingsStore.GetFloat(KeyOf(channel), 1f);
-        // The file is the player's; a value out of range reads as the nearest one allowed.
-        return float.IsNaN(stored) ? 1f : Math.Clamp(stored, 0f, 1f);
-    }
+    /// <summary>
+    /// Whether all sound is off. What is heard is the truth, so the corner, the mute sign and the kept
+    /// setting agree with a mute the hosting page switched as well as with one from the M key.
+    /// </summary>
+    public static bool Muted => AudioListener.Volume <= 0f;
 
-    public static void SetVolume(Channel channel, float volume)
-    {
-        volume = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
-        // Steps of a tenth stay exact however often they are added up.
-        volume = MathF.Round(volume * 10f) / 10f;
-        SettingsStore.SetFloat(KeyOf(channel), volume);
-        SettingsStore.Save();
-        GroupOf(channel).Volume = volume;
-    }
+    public static void SetMuted(bool muted) => GameSettings.Muted.Set(muted);
 
-    public static bool Muted => SettingsStore.GetBool(MutedKey);
-
-    public static void SetMuted(bool muted)
+    /// <summary>Keeps the stored mute equal to what is heard after someone else (the hosting page) switched it.</summary>
+    public static void KeepMute()
     {
-        SettingsStore.SetBool(MutedKey, muted);
-        SettingsStore.Save();
-        AudioListener.Volume = muted ? 0f : 1f;
+        if (_applied && Muted != GameSettings.Muted.Value) GameSettings.Muted.Set(Muted);
     }
 
     public static void ToggleMute() => SetMuted(!Muted);
@@ -63,21 +37,9 @@ public static class AudioSettings
     {
         if (_applied) return;
         _applied = true;
-        foreach (var channel in Enum.GetValues<Channel>()) GroupOf(channel).Volume = Volume(channel);
-        if (Muted) AudioListener.Volume = 0f;
+        GameSettings.Music.Apply();
+        GameSettings.Effects.Apply();
+        GameSettings.Voice.Apply();
+        if (GameSettings.Muted.Value) AudioListener.Volume = 0f;
     }
-
-    public static AudioOutputGroup GroupOf(Channel channel) => channel switch
-    {
-        Channel.Music => AudioMix.Music,
-        Channel.Effects => AudioMix.Effects,
-        _ => AudioMix.Voice,
-    };
-
-    private static string KeyOf(Channel channel) => channel switch
-    {
-        Channel.Music => MusicKey,
-        Channel.Effects => EffectsKey,
-        _ => VoiceKey,
-    };
 }

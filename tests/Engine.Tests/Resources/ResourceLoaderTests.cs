@@ -34,7 +34,7 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void APictureLoadsOnceByItsPathWithoutExtension()
+    public void A_picture_loads_once_by_its_path_without_extension()
     {
         Put("Sprites/Kartio/0/Thumb.png", TestPng.RedBlue());
 
@@ -54,7 +54,7 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ALoadedPictureMayFreeItsPixelsAndDecodesItsFileAgainForAReader()
+    public void A_loaded_picture_may_free_its_pixels_and_decodes_its_file_again_for_a_reader()
     {
         Put("Sprites/Kartio/0/Thumb.png", TestPng.RedBlue());
         var texture = ResourceLoader.LoadTexture("Sprites/Kartio/0/Thumb")!;
@@ -72,7 +72,7 @@ public sealed class ResourceLoaderTests : IDisposable
     [InlineData("ogg", 1.0, 0.01, 8000)]
     // MP3 encoders pad the stream with a frame or two.
     [InlineData("mp3", 1.0, 0.1, 22050)]
-    public void AClipKnowsItsLength(string extension, double seconds, double tolerance, int frequency)
+    public void A_clip_knows_its_length(string extension, double seconds, double tolerance, int frequency)
     {
         Put($"AudioClips/Kartio/0/music.{extension}",
             extension == "wav" ? Fixtures.Wav(seconds) : File.ReadAllBytes(Fixtures.File("tone." + extension)));
@@ -88,13 +88,21 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void MissingResourcesAreNullWithoutALogLine()
+    public void A_missing_resource_is_null_with_one_warning_per_path()
     {
         Put("Sprites/Kartio/0/Thumb.png", TestPng.RedBlue());
 
-        Assert.Null(ResourceLoader.LoadSprite("Sprites/Kartio/1/Thumb"));
-        Assert.Null(ResourceLoader.LoadTexture("Sprites/Kartio/0/Nothing"));
-        Assert.Null(ResourceLoader.LoadAudioClip("Sprites/Kartio/0/Thumb"));
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Null(ResourceLoader.LoadSprite("Sprites/Kartio/1/Thumb"));
+            Assert.Null(ResourceLoader.LoadTexture("Sprites/Kartio/0/Nothing"));
+            Assert.Null(ResourceLoader.LoadAudioClip("Sprites/Kartio/0/Thumb"));
+        }
+        // A mistyped path is told once, with what was looked for; asking whether something is there is not a mistake.
+        Assert.Equal(3, _log.LinesAt(LogLevel.Warning).Count());
+        Assert.Contains(_log.Lines, l => l.StartsWith("There is no picture 'Sprites/Kartio/1/Thumb' in ", StringComparison.Ordinal) && l.EndsWith("(looked for .png, .jpg, .jpeg).", StringComparison.Ordinal));
+        Assert.Contains(_log.Lines, l => l.StartsWith("There is no sound 'Sprites/Kartio/0/Thumb' in ", StringComparison.Ordinal));
+        _log.Clear();
         Assert.Empty(ResourceLoader.LoadAllSprites("Sprites/Kartio/9/Items"));
         Assert.False(ResourceLoader.Exists("AudioClips/Kartio/0/music"));
         Assert.Empty(_log.Lines);
@@ -116,16 +124,14 @@ public sealed class ResourceLoaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void ADamagedFileIsNullWithOneWarningNamingIt(string file, byte[] content)
+    public void A_damaged_file_is_null_with_one_warning_naming_it(string file, byte[] content)
     {
         Put(file, content);
         var path = Path.ChangeExtension(file, null);
 
+        var picture = file.EndsWith(".png", StringComparison.Ordinal);
         for (var i = 0; i < 2; i++)
-        {
-            Assert.Null(ResourceLoader.LoadSprite(path));
-            Assert.Null(ResourceLoader.LoadAudioClip(path));
-        }
+            Assert.Null(picture ? ResourceLoader.LoadSprite(path) : ResourceLoader.LoadAudioClip(path));
 
         var warning = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
@@ -138,7 +144,7 @@ public sealed class ResourceLoaderTests : IDisposable
     [InlineData("..\\Secret")]
     [InlineData("/tmp/Secret")]
     [InlineData("C:/Secret")]
-    public void APathThatLeavesTheRootIsRefused(string path)
+    public void A_path_that_leaves_the_root_is_refused(string path)
     {
         File.WriteAllBytes(Path.Combine(_temp.Path, "Secret.png"), TestPng.RedBlue());
 
@@ -151,7 +157,7 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void AFolderListsItsPicturesByOrdinalNameOnceEach()
+    public void A_folder_lists_its_pictures_by_ordinal_name_once_each()
     {
         var png = TestPng.RedBlue();
         foreach (var name in new[] { "b.png", "a.png", "a.jpg", "C.png", "Items.png" })
