@@ -211,7 +211,9 @@ public sealed class PlayInWindowTests : IDisposable
         try
         {
             host.Start(BuildOrder.Create(StartScene.CoreSettings), 2);
-            RunUntil(host, () => World.FindAll<Card>().Count > 0 && World.FindAll<Card>().All(c => c.interactive));
+            // Every card of the table in and pressable: a still moment between two cards coming in is not the end of the deal.
+            RunUntil(host, () => Cards.Instance is { } table && World.FindAll<Card>() is var cards
+                && cards.Count == 2 * table.dealtDifficulty * table.dealtDifficulty && cards.All(c => c.interactive));
             return host;
         }
         catch
