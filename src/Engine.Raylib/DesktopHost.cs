@@ -173,6 +173,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True when sound comes out of a real device.</summary>
     public bool HasAudioDevice => _audio is RaylibAudio;
 
+    /// <summary>True when the host sleeps on the display's connection between frames, false when it polls in slices.</summary>
+    internal bool SleepsOnDisplay => _wake is not null;
+
     /// <summary>Whether the next window listens for the display's raw button events (benchmarks compare without).</summary>
     internal static bool ListenForRawButtons { get; set; } = true;
 

@@ -36,6 +36,13 @@ public sealed class WindowTests : IClassFixture<WindowSession>, IDisposable
     }
 
     [WindowFact]
+    public void On_x11_the_host_sleeps_on_the_display_connection_between_frames()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(_window.Host.SleepsOnDisplay, "The window library's display connection was not found; the host polls every millisecond.");
+    }
+
+    [WindowFact]
     public void A_fresh_start_lets_go_of_the_textures_texts_and_sounds_of_the_run_before()
     {
         Directory.CreateDirectory(_folder);
