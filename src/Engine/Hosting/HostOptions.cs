@@ -61,15 +61,16 @@ public sealed record HostOptions
     }
 
     /// <summary>
-    /// Reads a program's command line. Returns the options, or null after writing the help to
-    /// <paramref name="output"/> (<paramref name="exitCode"/> 0) or the mistakes to <paramref name="error"/>
+    /// Reads a program's command line. Returns the options, or null after writing the help or the version
+    /// (<c>--version</c>, the entry program's informational version) to <paramref name="output"/> (<paramref name="exitCode"/> 0) or the mistakes to <paramref name="error"/>
     /// (<paramref name="exitCode"/> 2). <paramref name="description"/> heads the help.
     /// </summary>
     public static HostOptions? Read(IReadOnlyList<string> args, string description, TextWriter output, TextWriter error, out int exitCode)
     {
-        var (options, result) = new Grammar(description).Read(args);
+        var grammar = new Grammar(description);
+        var (options, result) = grammar.Read(args);
         exitCode = 0;
-        if (result.Action is HelpAction)
+        if (result.Action is HelpAction || (result.Errors.Count == 0 && result.GetResult(grammar.Version) is not null))
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return null;
@@ -118,6 +119,9 @@ public sealed record HostOptions
         };
         private readonly RootCommand _command;
 
+        /// <summary>The root command's option that prints the entry program's version (its informational version).</summary>
+        public VersionOption Version { get; }
+
         public Grammar(string description)
         {
             _testScene.AcceptOnlyFromAmong([.. TestScenes]);
@@ -126,6 +130,7 @@ public sealed record HostOptions
                 _headless, _scene, _screenshot, _screenshotAfter, _frames, _verbose, _autoplay,
                 _editor, _server, _platform, _testScene, _gateway,
             };
+            Version = _command.Options.OfType<VersionOption>().Single();
             _command.Validators.Add(OneKindOfProgram);
             CommandLineMistakes.RefuseOptionsAsValues(_command);
         }

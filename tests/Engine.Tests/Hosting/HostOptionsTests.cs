@@ -73,6 +73,11 @@ public class HostOptionsTests
         foreach (var word in new[] { "The test program.", "--headless", "--frames <N>", "--test-scene <NAME>", "--gateway <URL>", "--autoplay" })
             Assert.Contains(word, output.ToString());
 
+        var version = new StringWriter();
+        Assert.Null(HostOptions.Read(["--version"], "", version, TextWriter.Null, out var versionCode));
+        Assert.Equal(0, versionCode);
+        Assert.Matches(@"^\d+\.\d+", version.ToString());
+
         var error = new StringWriter();
         Assert.Null(HostOptions.Read(["--sceen", "Game"], "", TextWriter.Null, error, out var mistakeCode));
         Assert.Equal(2, mistakeCode);
