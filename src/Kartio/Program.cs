@@ -16,6 +16,11 @@ var description = $"""
         "switchTokenKey": 0, "customDomain": "{Tikko.DefaultCustomDomain}" {"}"}
     """;
 if (HostOptions.Read(args, description, Console.Out, Console.Error, out var exitCode) is not { } options) return exitCode;
+if (options.ListSets)
+{
+    foreach (var line in SetKinds.Lines()) Console.WriteLine(line);
+    return 0;
+}
 
 var web = options.Platform == PlatformKind.WebPlayer;
 HostPageLines? page = null;

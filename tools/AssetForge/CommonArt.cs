@@ -33,6 +33,35 @@ internal static class CommonArt
         Save("IconVoice", Icon("🗣️", 160));
         Save("IconSpeakerOn", Icon("🔊", 160));
         Save("IconSpeakerOff", Icon("🔇", 160));
+        Save("Book", Icon("📖", 200));
+        Save("PagePrev", Icon("👈", 160));
+        Save("PageNext", Icon("👉", 160));
+        Save("GoldFrame", GoldFrame(256));
+    }
+
+    /// <summary>
+    /// A gold rounded square with a bright rim, laid just behind a sticker so only its edge shows: the
+    /// frame of a sticker won at the largest table.
+    /// </summary>
+    public static SKBitmap GoldFrame(int size)
+    {
+        var (bitmap, canvas) = SetArt.New(size, size);
+        using (canvas)
+        {
+            var inset = size * 0.02f;
+            var box = new SKRect(inset, inset, size - inset, size - inset);
+            var radius = size * 0.16f;
+            using var fill = new SKPaint
+            {
+                IsAntialias = true,
+                Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(size, size),
+                    [new SKColor(0xFF, 0xE8, 0x7A), Gold, Amber, Gold], SKShaderTileMode.Clamp),
+            };
+            canvas.DrawRoundRect(box, radius, radius, fill);
+            using var rim = SetArt.Stroke(new SKColor(0xB8, 0x6E, 0x00), size * 0.025f);
+            canvas.DrawRoundRect(SetArt.Shrunk(box, size * 0.0125f), radius, radius, rim);
+        }
+        return bitmap;
     }
 
     /// <summary>A plump golden five-pointed star with rounded points, a white rim and a gleam: the burst of a found pair.</summary>

@@ -12,13 +12,16 @@ internal static class Voices
     private const string Synthesiser = "text2wave";
     private const string Voice = "(voice_cmu_us_slt_arctic_hts)";
 
-    public static int Make(string resources)
+    /// <summary>Speaks every set's names, or only the related-pair sets' with <paramref name="onlyPairs"/>.</summary>
+    public static int Make(string resources, bool onlyPairs = false)
     {
-        var sets = new List<(int Number, (string Name, string Spoken)[] Items)>
+        var sets = new List<(int Number, (string Name, string Spoken)[] Items)>();
+        if (!onlyPairs)
         {
-            (0, ItemMotifs.All.Select(m => (m.Name, ItemMotifs.Spoken(m.Name))).ToArray()),
-        };
-        sets.AddRange(PictureSets.All.Select(s => (s.Number, s.Items.Select(i => (i.Name, i.Spoken)).ToArray())));
+            sets.Add((0, ItemMotifs.All.Select(m => (m.Name, ItemMotifs.Spoken(m.Name))).ToArray()));
+            sets.AddRange(PictureSets.All.Select(s => (s.Number, s.Items.Select(i => (i.Name, i.Spoken)).ToArray())));
+        }
+        sets.AddRange(RelatedSets.All.Select(s => (s.Number, s.Pairs.Select(p => (p.Name, p.Spoken)).ToArray())));
 
         var work = new List<(string Path, string Spoken)>();
         foreach (var (number, items) in sets)

@@ -40,6 +40,9 @@ public sealed record HostOptions
     /// <summary>Let the game play itself.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Print one line per picture set (its number, kind and item count) and exit.</summary>
+    public bool ListSets { get; init; }
+
     /// <summary>Run this test scene of the framework (one of <see cref="TestScenes"/>) instead of the game.</summary>
     public string? TestScene { get; init; }
 
@@ -97,6 +100,7 @@ public sealed record HostOptions
         private readonly Option<int?> _frames = new("--frames") { Description = "quit after N frames", HelpName = "N", CustomParser = PositiveCount };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "switch the trace log on" };
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "let the game play itself" };
+        private readonly Option<bool> _listSets = new("--list-sets") { Description = "print one line per picture set (its number, kind and item count) and exit" };
         private readonly Option<bool> _editor = new("--editor") { Description = "run in development mode (as the editor)" };
         private readonly Option<bool> _server = new("--server") { Description = "run as a dedicated server (implies --headless)" };
         private readonly Option<PlatformKind?> _platform = new("--platform")
@@ -123,7 +127,7 @@ public sealed record HostOptions
             _testScene.AcceptOnlyFromAmong([.. TestScenes]);
             _command = new RootCommand(description)
             {
-                _headless, _scene, _screenshot, _screenshotAfter, _frames, _verbose, _autoplay,
+                _headless, _scene, _screenshot, _screenshotAfter, _frames, _verbose, _autoplay, _listSets,
                 _editor, _server, _platform, _testScene, _gateway,
             };
             _command.Validators.Add(OneKindOfProgram);
@@ -148,6 +152,7 @@ public sealed record HostOptions
                 Frames = result.GetValue(_frames),
                 Verbose = result.GetValue(_verbose),
                 Autoplay = result.GetValue(_autoplay),
+                ListSets = result.GetValue(_listSets),
                 TestScene = result.GetValue(_testScene),
                 Gateway = result.GetValue(_gateway),
                 Platform = platform,

@@ -35,6 +35,7 @@ public sealed class SettingsCorner : Component
     private GameObject? _panel;
     private InterfaceRect? _rowMark;
     private InterfaceImage? _speaker;
+    private ParentsProgress? _progress;
     private Sprite? _speakerOn;
     private Sprite? _speakerOff;
     private int _row;
@@ -171,6 +172,7 @@ public sealed class SettingsCorner : Component
             if (_speaker.Sprite is null) _speaker.Color = muted ? new Color(0.8f, 0.25f, 0.2f) : new Color(0.2f, 0.65f, 0.3f);
         }
         if (_rowMark is not null) _rowMark.Position = new Vector2(0, RowHeights[_row]);
+        _progress?.Refresh();
     }
 
     private GameObject Gear(GameObject layer)
@@ -226,6 +228,7 @@ public sealed class SettingsCorner : Component
         _speakerOff = Picture("IconSpeakerOff");
         _speaker = Image(speaker, _speakerOn, Color.White);
         speaker.AddComponent<Button>().AddListener(() => Switch(MuteRow));
+        _progress = ParentsProgress.Build(panel);
         return panel;
     }
 
