@@ -48,7 +48,7 @@ internal static class RelatedArt
         };
         if (face.Length > 0)
         {
-            var size = count == 1 ? 170f : 82f;
+            var size = count == 1 ? 170f : 76f;
             return face.Select(p => (Middle + (p.Item1 - 1) * 80f, Middle - 2 + (p.Item2 - 1) * 80f, size)).ToList();
         }
         int[] rows = count switch { 7 => [4, 3], 8 => [4, 4], 9 => [3, 3, 3], 10 => [5, 5], _ => throw new ArgumentOutOfRangeException(nameof(count)) };

@@ -37,7 +37,7 @@ public sealed class AlbumPage : Component
         _sets = Director.Instance?.kartioCount ?? 0;
         if (canvas is null) return;
         var board = AlbumScene.Element(canvas, "Page", new Vector2(0, -20), new Vector2(Columns * Step + 260, Rows * Step + 80));
-        Image(board, Common("Tray"), new Color(1f, 0.99f, 0.95f));
+        Image(board, Common("Tray"), new Color(1f, 0.99f, 0.95f)).PreserveAspect = false;
         var thumb = AlbumScene.Element(canvas, "Set", new Vector2(-(Columns * Step) / 2f - 40, Rows * Step / 2f + 10), new Vector2(180, 180));
         _thumb = Image(thumb, null, Color.White);
         for (var i = 0; i < StickerAlbum.PageSize; i++)

@@ -17,7 +17,7 @@ public sealed class StickerFlight : Component
     /// <summary>Where the sticker rests big, and its width there.</summary>
     public static readonly Vector3 ShowPlace = new(0f, 0.5f, -2f);
 
-    public const float ShowSize = 2.6f;
+    public const float ShowSize = 3.6f;
 
     /// <summary>Where the book stands (right of the size buttons, clear of the gear) and its width.</summary>
     public static readonly Vector3 BookPlace = new(4.9f, 3.45f, -2f);
