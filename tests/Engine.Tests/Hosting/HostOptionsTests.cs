@@ -9,12 +9,12 @@ public class HostOptionsTests
     public void Values_are_read_after_a_space_or_an_equals_sign()
     {
         var options = HostOptions.Parse(["--frames=3", "--scene", "Game", "--screenshot-after=0.5", "--screenshot", "a.png",
-            "--verbose", "--autoplay", "--test-scene=network", "--gateway", "http://127.0.0.1:5187"]);
+            "--verbose", "--autoplay", "--list-sets", "--test-scene=network", "--gateway", "http://127.0.0.1:5187"]);
 
         Assert.Equal(3, options.Frames);
         Assert.Equal("Game", options.Scene);
         Assert.Equal((0.5f, "a.png"), (options.ScreenshotAfter, options.ScreenshotPath));
-        Assert.True(options.Verbose && options.Autoplay);
+        Assert.True(options.Verbose && options.Autoplay && options.ListSets);
         Assert.Equal("network", options.TestScene);
         // The service paths are appended to the base address, so it gains its final slash.
         Assert.Equal("http://127.0.0.1:5187/", options.Gateway);
