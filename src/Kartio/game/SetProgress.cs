@@ -1,38 +1,28 @@
-using System.Globalization;
-using Engine.Settings;
-
 namespace Kartio;
 
 /// <summary>
 /// What a parent sees of each picture set: the tables cleared and the largest table reached, kept in the
-/// settings store across runs.
+/// settings table across runs.
 /// </summary>
 public static class SetProgress
 {
-    /// <summary>The settings key of a set's cleared tables.</summary>
-    public static string ClearedKey(int set) => "progress." + set.ToString(CultureInfo.InvariantCulture) + ".cleared";
-
-    /// <summary>The settings key of the grid side of a set's largest table dealt.</summary>
-    public static string LargestKey(int set) => "progress." + set.ToString(CultureInfo.InvariantCulture) + ".largest";
-
-    public static int Cleared(int set) => Math.Max(0, SettingsStore.GetInt(ClearedKey(set)));
+    public static int Cleared(int set) => GameSettings.TablesCleared.For(set).Value;
 
     /// <summary>The grid side of the largest table dealt of the set, 0 before its first.</summary>
-    public static int Largest(int set) => Math.Max(0, SettingsStore.GetInt(LargestKey(set)));
+    public static int Largest(int set) => GameSettings.LargestTable.For(set).Value;
 
     /// <summary>Notes a dealt table; only a larger one than before is written.</summary>
     public static void Reached(int set, int side)
     {
-        if (side <= Largest(set)) return;
-        SettingsStore.SetInt(LargestKey(set), side);
-        SettingsStore.Save();
+        var largest = GameSettings.LargestTable.For(set);
+        if (side > largest.Value) largest.Set(side);
     }
 
     /// <summary>Counts a cleared table of the set.</summary>
     public static void TableCleared(int set, int side)
     {
-        SettingsStore.SetInt(ClearedKey(set), Cleared(set) + 1);
-        if (side > Largest(set)) SettingsStore.SetInt(LargestKey(set), side);
-        SettingsStore.Save();
+        var cleared = GameSettings.TablesCleared.For(set);
+        cleared.Set(cleared.Value + 1);
+        Reached(set, side);
     }
 }

@@ -1,11 +1,8 @@
-using System.Globalization;
-using Engine.Settings;
-
 namespace Kartio;
 
 /// <summary>
 /// The sticker album: a page per picture set holding the stickers its cleared tables gave, newest last,
-/// kept in the settings store across runs. A sticker is one of the set's item pictures; one from a cleared
+/// kept in the settings table across runs. A sticker is one of the set's item pictures; one from a cleared
 /// table of the largest size has a gold frame.
 /// </summary>
 public static class StickerAlbum
@@ -19,14 +16,11 @@ public static class StickerAlbum
     private const char Separator = '/';
     private const char GoldMark = '*';
 
-    /// <summary>The settings key of a set's page.</summary>
-    public static string Key(int set) => "album." + set.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>The stickers on a set's page, oldest first; anything unreadable in the store is passed over.</summary>
     public static List<Sticker> Page(int set)
     {
         var page = new List<Sticker>();
-        foreach (var entry in SettingsStore.GetString(Key(set)).Split(Separator, StringSplitOptions.RemoveEmptyEntries))
+        foreach (var entry in GameSettings.AlbumPage.For(set).Value.Split(Separator, StringSplitOptions.RemoveEmptyEntries))
         {
             var gold = entry.EndsWith(GoldMark);
             var name = gold ? entry[..^1] : entry;
@@ -44,8 +38,7 @@ public static class StickerAlbum
         var page = Page(set);
         page.Add(sticker with { Name = name });
         if (page.Count > PageSize) page.RemoveRange(0, page.Count - PageSize);
-        SettingsStore.SetString(Key(set), string.Join(Separator, page.Select(s => s.Gold ? s.Name + GoldMark : s.Name)));
-        SettingsStore.Save();
+        GameSettings.AlbumPage.For(set).Set(string.Join(Separator, page.Select(s => s.Gold ? s.Name + GoldMark : s.Name)));
     }
 
     /// <summary>

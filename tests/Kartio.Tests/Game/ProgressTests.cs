@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Engine.Settings;
 
 namespace Kartio.Tests.Game;
 
@@ -35,7 +34,7 @@ public sealed class ProgressTests : IDisposable
     {
         var stage = Run();
         stage.Host.Step();
-        FirstTable.Choose(FirstTable.Small);
+        GameSettings.FirstTable.Set(FirstTable.Small);
         // The table on show is dealt again at once.
         stage.Host.RunUntil(() => Cards.Instance?.dealtDifficulty == 2, maxSeconds: 1);
 
@@ -59,8 +58,6 @@ public sealed class ProgressTests : IDisposable
         var stage = Run();
         stage.WaitUntilDealt();
         Assert.Equal(3, Dealt);
-        Assert.Equal(3, FirstTable.Side);
-        SettingsStore.SetInt(FirstTable.Key, 7);
         Assert.Equal(3, FirstTable.Side);
     }
 

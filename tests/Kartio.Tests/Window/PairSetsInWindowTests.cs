@@ -21,10 +21,6 @@ public sealed class PairSetsInWindowTests : IDisposable
         if (Directory.Exists(Path.Combine(_folder, "shots"))) Directory.Delete(Path.Combine(_folder, "shots"), recursive: true);
     }
 
-    private static string? Keep => Environment.GetEnvironmentVariable("KARTIO_SCREENSHOTS") is { Length: > 0 } folder
-        ? Path.IsPathRooted(folder) ? folder : Repository.File(folder)
-        : null;
-
     [WindowFact]
     public void Counting_and_letter_pairs_are_found_on_their_tables_and_the_album_shows_their_stickers()
     {
@@ -47,7 +43,7 @@ public sealed class PairSetsInWindowTests : IDisposable
         Play(host, set: 6, side: 3, pairs: 4);
         Shot("counting.png");
 
-        if (Keep is { } keep)
+        if (ReadmePictures.Wanted)
         {
             Play(host, set: 7, side: 4, pairs: 5);
             Shot("letters.png");
@@ -60,10 +56,8 @@ public sealed class PairSetsInWindowTests : IDisposable
             for (var i = 0; i < 30; i++) host.RunFrame();
             Assert.Equal(7, World.FindFirst<AlbumPage>()!.Page);
             Shot("album.png");
-
-            Directory.CreateDirectory(keep);
-            foreach (var name in written) File.Copy(Path.Combine(shots, name), Path.Combine(keep, name), overwrite: true);
         }
+        ReadmePictures.Keep(shots, written);
     }
 
     /// <summary>Deals set <paramref name="set"/> at <paramref name="side"/> and finds <paramref name="pairs"/> pairs, a picture then its partner.</summary>
