@@ -40,7 +40,7 @@ internal static class CommonArt
         for (var side = 2; side <= 5; side++) Save("Grid" + side, Grid(side, 128));
     }
 
-    /// <summary>A side × side grid of rounded teal squares: a table's size for the parents, without digits.</summary>
+    /// <summary>A side × side grid of rounded amber squares (they stand out on the corner's teal and grey tiles): a table's size for the parents, without digits.</summary>
     public static SKBitmap Grid(int side, int size)
     {
         var (bitmap, canvas) = SetArt.New(size, size);
@@ -48,7 +48,7 @@ internal static class CommonArt
         {
             var step = size / (float)side;
             var gap = step * 0.16f;
-            using var cell = SetArt.Fill(new SKColor(0x1A, 0x8C, 0x99));
+            using var cell = SetArt.Fill(Amber);
             for (var r = 0; r < side; r++)
                 for (var c = 0; c < side; c++)
                     canvas.DrawRoundRect(new SKRect(c * step + gap / 2, r * step + gap / 2, (c + 1) * step - gap / 2, (r + 1) * step - gap / 2), step * 0.18f, step * 0.18f, cell);
