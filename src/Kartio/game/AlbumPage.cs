@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Input;
 using Engine.Interface;
 using Engine.Rendering;
 using Engine.Resources;
@@ -9,8 +8,8 @@ namespace Kartio;
 
 /// <summary>
 /// Shows one page of the sticker album: the set's thumbnail in the corner of the page and a grid of places
-/// that fill with its stickers, the gold ones in a gold frame. The hands (or the left and right keys) turn
-/// to the page before or after; the album opens at the set played last.
+/// that fill with its stickers, the gold ones in a gold frame. The hands turn to the page before or after
+/// (from the keyboard through the focus ring, as every button); the album opens at the set played last.
 /// </summary>
 public sealed class AlbumPage : Component
 {
@@ -54,17 +53,6 @@ public sealed class AlbumPage : Component
         Hand(canvas, "PagePrev", new Vector2(-870, -20), -1);
         Hand(canvas, "PageNext", new Vector2(870, -20), 1);
         Show(Math.Clamp(Director.kartioIndex, 0, Math.Max(0, _sets - 1)));
-    }
-
-    protected override void Update()
-    {
-        var events = Input.Events;
-        for (var i = 0; i < events.Count; i++)
-        {
-            if (events[i].Kind != InputEventKind.KeyDown || SettingsCorner.IsOpen) continue;
-            if (events[i].Key == Key.Left) Turn(-1);
-            else if (events[i].Key == Key.Right) Turn(1);
-        }
     }
 
     /// <summary>Turns <paramref name="by"/> pages, round from the last set to the first.</summary>
