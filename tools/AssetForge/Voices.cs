@@ -46,8 +46,20 @@ internal static class Voices
         return 0;
     }
 
-    /// <summary>Says <paramref name="words"/> and returns the trimmed, levelled clip at the game's sample rate.</summary>
+    /// <summary>
+    /// Says <paramref name="words"/> and returns the trimmed, levelled clip at the game's sample rate. Parts
+    /// separated by ", " ("B, b") are said one by one with a short pause between, since the synthesiser runs
+    /// a comma's words together.
+    /// </summary>
     public static float[] Speak(string words)
+    {
+        var parts = words.Split(", ");
+        if (parts.Length == 1) return Levelled(Trimmed(Said(words)));
+        var pause = new float[(int)(0.18f * Synth.SampleRate)];
+        return Levelled(parts.Select(p => Trimmed(Said(p))).Aggregate((a, b) => [.. a, .. pause, .. b]));
+    }
+
+    private static float[] Said(string words)
     {
         var text = Path.GetTempFileName();
         var wav = Path.ChangeExtension(text, ".wav");
@@ -81,7 +93,7 @@ internal static class Voices
             }
             var (samples, rate) = WavFile.Read(wav);
             if (rate != Synth.SampleRate) throw new InvalidOperationException($"{Synthesiser} wrote {rate} Hz for \"{words}\", not {Synth.SampleRate} Hz.");
-            return Levelled(Trimmed(samples));
+            return samples;
         }
         finally
         {
