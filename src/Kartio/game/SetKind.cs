@@ -52,7 +52,8 @@ public static class SetKinds
             PlatformLog.Warning($"Picture set {set}: '{path}' could not be read ({e.Message}); its pairs are the same picture twice.");
             return SetKind.same;
         }
-        if (Enum.TryParse<SetKind>(word, ignoreCase: false, out var kind) && Enum.IsDefined(kind) && !int.TryParse(word, out _)) return kind;
+        // Only a kind's own name: the enum parser would also take numbers and comma lists of names.
+        if (Array.IndexOf(Enum.GetNames<SetKind>(), word) >= 0) return Enum.Parse<SetKind>(word);
         PlatformLog.Warning($"Picture set {set}: unknown kind '{word}' in {FileName}; its pairs are the same picture twice.");
         return SetKind.same;
     }

@@ -111,6 +111,7 @@ public sealed class RelatedPairsTests : IDisposable
     [InlineData("listen", SetKind.listen, false)]
     [InlineData("Letters", SetKind.same, true)]
     [InlineData("3", SetKind.same, true)]
+    [InlineData("shadows, counting", SetKind.same, true)]
     [InlineData("", SetKind.same, true)]
     public void A_sets_kind_is_its_word_and_anything_else_is_todays_kind_with_a_warning(string word, SetKind kind, bool warned)
     {
