@@ -45,7 +45,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibInput _input;
     private readonly X11RawButtons? _rawButtons;
     private readonly FrameLoop _loop;
-    private readonly IAudioBackend _audio;
+    private readonly LateAudioDevice _audio;
     private readonly StopwatchClock _clock = new();
     private readonly int _connection;
     private readonly EventSignal? _wake;
@@ -78,7 +78,7 @@ public sealed class DesktopHost : IDisposable
         // A frame that draws nothing reads the window's events the same way, its raw buttons marked first.
         _renderer.PollEvents = PollWindow;
         _loop = new FrameLoop(_input, _renderer);
-        _audio = RaylibAudio.Open(verbose);
+        _audio = new LateAudioDevice(verbose);
     }
 
     /// <summary>
@@ -168,10 +168,10 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>What the audio sources play through: the device, or the simulation when there was none.</summary>
-    public IAudioBackend Audio => _audio;
+    public IAudioBackend Audio => _audio.Open();
 
     /// <summary>True when sound comes out of a real device.</summary>
-    public bool HasAudioDevice => _audio is RaylibAudio;
+    public bool HasAudioDevice => _audio.Open() is RaylibAudio;
 
     /// <summary>True when the host sleeps on the display's connection between frames, false when it polls in slices.</summary>
     internal bool SleepsOnDisplay => _wake is not null;
@@ -201,7 +201,7 @@ public sealed class DesktopHost : IDisposable
     public void Start(IReadOnlyList<SceneDefinition> buildOrder, int firstScene = 0, bool verbose = false)
     {
         FrameLoop.ResetProcessState(_audio, verbose);
-        if (_audio is RaylibAudio device) device.ReleaseAll();
+        if (_audio.Current is RaylibAudio device) device.ReleaseAll();
         _renderer.ForgetRun();
         _closeRequested = false;
         _input.Restart();
@@ -217,6 +217,8 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void RunFrame()
     {
+        // The sound device opens once the first picture is on the screen (see LateAudioDevice).
+        if (!_audio.IsOpen && _renderer.FramesDrawn > 0) _audio.Open();
         UpdateScreenSize();
         // What the display threw away is drawn again, whatever the recorded frame says.
         var minimized = Rl.IsWindowMinimized();
@@ -250,7 +252,7 @@ public sealed class DesktopHost : IDisposable
         var step = frame;
         // Polling in slices cannot tell an event from a quiet poll, so only a host that sleeps on events slows down.
         if (_wake is not null && !_renderer.LastFrameDrawn)
-            step = Math.Max(frame, _audio is RaylibAudio { NeedsSteadyUpdates: true } ? StreamingFrameInterval : StillFrameInterval);
+            step = Math.Max(frame, _audio.Current is RaylibAudio { NeedsSteadyUpdates: true } ? StreamingFrameInterval : StillFrameInterval);
         // A frame that ran late starts the count again rather than hurrying the next ones.
         var lastAt = _nextFrameAt;
         _nextFrameAt = Math.Max(_nextFrameAt + step, now - frame);
@@ -340,7 +342,7 @@ public sealed class DesktopHost : IDisposable
         FrameLoop.ResetProcessState(new SimulatedAudio());
         _renderer.Dispose();
         _fonts.Dispose();
-        if (_audio is RaylibAudio device) device.Dispose();
+        _audio.Dispose();
         _rawButtons?.Dispose();
         _watch?.Dispose();
         MainThreadQueue.SetWakeUp(null);
