@@ -118,6 +118,8 @@ internal static class ScoreStore
         var offset = Math.Max(0, fromPosition - 1);
         // The first column tells the parts apart: 0 the page, 2 the player's entry, 3 the board's size,
         // -1 and 1 the neighbours above and below. Each part is put in rank order here, not by the statement.
+        // The neighbours compare with the entry's values as single values, so each side is a walk along the
+        // index from the entry (joined with the entry instead, the database may walk the board to find it).
         var rows = db.Query($"""
             {RankedSql}
             SELECT 0, {Columns}, 0 FROM (
@@ -129,20 +131,24 @@ internal static class ScoreStore
             SELECT 3, NULL, NULL, NULL, NULL, NULL, NULL, entries FROM b
             UNION ALL
             SELECT * FROM (
-                SELECT -1, {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id JOIN own o ON s.score = o.score AND (s.created_ms, s.id) < (o.created_ms, o.id)
-                WHERE s.board_id = @board ORDER BY s.created_ms DESC, s.id DESC LIMIT {Limit(before)}) tied_above
+                SELECT -1, {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
+                WHERE s.board_id = @board AND s.score = (SELECT score FROM own) AND (s.created_ms, s.id) < ((SELECT created_ms FROM own), (SELECT id FROM own))
+                ORDER BY s.created_ms DESC, s.id DESC LIMIT {Limit(before)}) tied_above
             UNION ALL
             SELECT * FROM (
-                SELECT -1, {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id JOIN own o ON s.score > o.score
-                WHERE s.board_id = @board ORDER BY s.score, s.created_ms DESC, s.id DESC LIMIT {Limit(before)}) higher
+                SELECT -1, {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
+                WHERE s.board_id = @board AND s.score > (SELECT score FROM own)
+                ORDER BY s.score, s.created_ms DESC, s.id DESC LIMIT {Limit(before)}) higher
             UNION ALL
             SELECT * FROM (
-                SELECT 1, {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id JOIN own o ON s.score = o.score AND (s.created_ms, s.id) > (o.created_ms, o.id)
-                WHERE s.board_id = @board ORDER BY s.created_ms, s.id LIMIT {Limit(after)}) tied_below
+                SELECT 1, {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
+                WHERE s.board_id = @board AND s.score = (SELECT score FROM own) AND (s.created_ms, s.id) > ((SELECT created_ms FROM own), (SELECT id FROM own))
+                ORDER BY s.created_ms, s.id LIMIT {Limit(after)}) tied_below
             UNION ALL
             SELECT * FROM (
-                SELECT 1, {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id JOIN own o ON s.score < o.score
-                WHERE s.board_id = @board ORDER BY s.score DESC, s.created_ms, s.id LIMIT {Limit(after)}) lower
+                SELECT 1, {Columns}, 0 FROM scores s JOIN users u ON u.id = s.user_id
+                WHERE s.board_id = @board AND s.score < (SELECT score FROM own)
+                ORDER BY s.score DESC, s.created_ms, s.id LIMIT {Limit(after)}) lower
             """, r => (Part: Convert.ToInt32(r.GetValue(0)), Row: r.IsDBNull(1) ? null : ReadFrom(r, 1), Extra: r.GetInt64(7)),
             ("@board", boardId), ("@user", userId), ("@offset", offset));
 
