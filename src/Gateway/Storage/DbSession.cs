@@ -111,6 +111,22 @@ internal sealed class DbSession : IDisposable
             Command(sql, [.. names.Select((name, i) => (name, row[i]))]).ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// Streams rows in through a binary COPY command, inside the open transaction if there is one; only where
+    /// the dialect <see cref="Dialect.CanImport"/>. Values are written with the types the table's columns have.
+    /// </summary>
+    public void Import(string copyCommand, IEnumerable<object[]> rows)
+    {
+        using var importer = ((Npgsql.NpgsqlConnection)Connection.Connection).BeginBinaryImport(copyCommand);
+        foreach (var row in rows)
+        {
+            importer.StartRow();
+            foreach (var value in row)
+                importer.Write(value);
+        }
+        importer.Complete();
+    }
+
     public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
     {
         var value = Command(sql, parameters).ExecuteScalar();

@@ -39,6 +39,8 @@ internal sealed class PostgresDialect : Dialect
 
     public override string Description => _description;
 
+    public override bool CanImport => true;
+
     public override string? WriteLockSql => "SELECT pg_advisory_xact_lock(5151)";
 
     public override string? BulkLoadSql => "SELECT set_config('kartio.bulk_load', 'on', true)";
