@@ -12,7 +12,7 @@ namespace Gateway.Bench;
 /// answer is in, for a fixed time. Score calls use logged-in seeded players, one per client, and every
 /// save carries a fresh signature as the game's client makes it.
 /// </summary>
-internal sealed class LoadClient(Uri baseAddress, string secret, string password)
+internal sealed class LoadClient(Uri baseAddress, string secret, string password, int firstPlayer = 1)
 {
     private const string Uuid = "5f1c2a9e-7b3d-4e8a-9c61-2d4b8e0f3a17";
 
@@ -90,9 +90,9 @@ internal sealed class LoadClient(Uri baseAddress, string secret, string password
                 Envelope("createToken", $$"""{"appUuid":"{{Uuid}}","posterEnabled":false,"closeButtonEnabled":false,"controllerEnabled":false}""")));
             var token = created.RootElement.GetProperty("bodies")[0].GetProperty("data")[0].GetProperty("flashvars").GetProperty("token").GetString()!;
             var login = await PostAsync("rest/Token/amfJson",
-                Envelope("login", $$"""{"token":"{{token}}","login":"player{{i + 1}}","password":"{{password}}","loginOnWeb":false}"""));
+                Envelope("login", $$"""{"token":"{{token}}","login":"player{{firstPlayer + i}}","password":"{{password}}","loginOnWeb":false}"""));
             if (!login.Contains("\"OK\"", StringComparison.Ordinal))
-                throw new InvalidOperationException($"player{i + 1} could not log in; start the gateway with --seed-scores.");
+                throw new InvalidOperationException($"player{firstPlayer + i} could not log in; start the gateway with --seed-scores.");
             players[i] = new Player(token);
         });
         return players;

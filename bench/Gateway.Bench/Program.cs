@@ -3,7 +3,8 @@ using Gateway.Bench;
 
 // minimal <url>                                         serve the yardstick endpoint
 // load <url> <status|list|save> <clients> <seconds> [server pid]   one timed run, one result line
-// Secret and password of the seeded players: KARTIO_SIGNING_SECRET, KARTIO_DEMO_PASSWORD (demo defaults otherwise).
+// Secret and password of the seeded players: KARTIO_SIGNING_SECRET, KARTIO_DEMO_PASSWORD (demo defaults otherwise);
+// the clients play player<n> from BENCH_FIRST_PLAYER on (1 otherwise).
 switch (args)
 {
     case ["minimal", var url]:
@@ -12,7 +13,8 @@ switch (args)
     case ["load", var url, var target, var clients, var seconds, .. var rest]:
         var client = new LoadClient(new Uri(url.TrimEnd('/') + "/"),
             Environment.GetEnvironmentVariable("KARTIO_SIGNING_SECRET") ?? "kartio-dev-signing-secret",
-            Environment.GetEnvironmentVariable("KARTIO_DEMO_PASSWORD") ?? "kartio-demo");
+            Environment.GetEnvironmentVariable("KARTIO_DEMO_PASSWORD") ?? "kartio-demo",
+            int.Parse(Environment.GetEnvironmentVariable("BENCH_FIRST_PLAYER") ?? "1", CultureInfo.InvariantCulture));
         int? pid = rest is [var p] ? int.Parse(p, CultureInfo.InvariantCulture) : null;
         var r = await client.RunAsync(target, int.Parse(clients, CultureInfo.InvariantCulture),
             TimeSpan.FromSeconds(double.Parse(seconds, CultureInfo.InvariantCulture)), pid);

@@ -7,6 +7,10 @@
 # pg_ctl run as the postgres user when this runs as root), started on PG_CORES in a temporary folder.
 # BEFORE_DLL=path/to/Gateway.dll also runs an earlier build (on its own SQLite file, or on its own database
 # of the same cluster), so before and after interleave in one run as "before-…" lines.
+# PAIR_CORES=6,7 starts a second gateway on the same database, pinned to those cores; runs "pair:list" and
+# "pair:save" load both gateways at once (one load client each, the second on PAIR_CLIENT_CORES, with
+# players of their own) and print the sum of both as "pair-…" lines, p99 the higher of the two.
+# The time from start to ready (schema, demo and ENTRIES seeded scores) is printed first.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -23,8 +27,12 @@ PG_CORES=${PG_CORES:-8,9}
 DB=${DB:-sqlite}
 BEFORE_DLL=${BEFORE_DLL:-}
 BEFORE_PORT=${BEFORE_PORT:-5394}
+PAIR_CORES=${PAIR_CORES:-}
+PAIR_CLIENT_CORES=${PAIR_CLIENT_CORES:-4,5}
+PAIR_PORT=${PAIR_PORT:-5395}
 default_runs="minimal:status gateway:status gateway:list gateway:save"
 [ -n "$BEFORE_DLL" ] && default_runs="$default_runs before:status before:list before:save"
+[ -n "$PAIR_CORES" ] && default_runs="$default_runs pair:list pair:save"
 RUNS=${RUNS:-$default_runs}
 
 dotnet build -c Release -v q -nologo src/Gateway >/dev/null
@@ -61,9 +69,22 @@ if [ "$DB" = postgres ]; then
   fi
 fi
 
+seed_started=$(date +%s.%N)
 taskset -c "$SERVER_CORES" dotnet "$gateway_dll" --urls "http://127.0.0.1:$GATEWAY_PORT" --db "$database" \
   --seed-scores "$ENTRIES" >"$work/gateway.log" 2>&1 &
 gateway_pid=$!; pids+=("$gateway_pid")
+for _ in $(seq 3000); do
+  kill -0 "$gateway_pid" 2>/dev/null || { echo "The gateway stopped:" >&2; cat "$work/gateway.log" >&2; exit 1; }
+  curl -fs "http://127.0.0.1:$GATEWAY_PORT/health/ready" >/dev/null 2>&1 && break
+  sleep 0.1
+done
+echo "ready with $ENTRIES seeded scores after $(echo "$(date +%s.%N) - $seed_started" | bc | xargs printf '%.1f') s ($DB)"
+pair_pid=""
+if [ -n "$PAIR_CORES" ]; then
+  # The second gateway finds the schema and the seeded board there already and seeds nothing.
+  taskset -c "$PAIR_CORES" dotnet "$gateway_dll" --urls "http://127.0.0.1:$PAIR_PORT" --db "$database" >"$work/pair.log" 2>&1 &
+  pair_pid=$!; pids+=("$pair_pid")
+fi
 taskset -c "$SERVER_CORES" dotnet "$bench_dll" minimal "http://127.0.0.1:$MINIMAL_PORT" >"$work/minimal.log" 2>&1 &
 minimal_pid=$!; pids+=("$minimal_pid")
 before_pid=""
@@ -76,18 +97,32 @@ for _ in $(seq 1500); do
   kill -0 "$gateway_pid" 2>/dev/null || { echo "The gateway stopped:" >&2; cat "$work/gateway.log" >&2; exit 1; }
   curl -fs "http://127.0.0.1:$GATEWAY_PORT/health/ready" >/dev/null 2>&1 && \
     { [ -z "$before_pid" ] || curl -fs "http://127.0.0.1:$BEFORE_PORT/health/ready" >/dev/null 2>&1; } && \
+    { [ -z "$pair_pid" ] || curl -fs "http://127.0.0.1:$PAIR_PORT/health/ready" >/dev/null 2>&1; } && \
     curl -fs -X POST -d '{}' "http://127.0.0.1:$MINIMAL_PORT/rest/ServerStatus/amfJson" >/dev/null 2>&1 && break
   sleep 0.2
 done
 
-load() { # url target pid seconds
-  taskset -c "$CLIENT_CORES" dotnet "$bench_dll" load "$1" "$2" "$CLIENTS" "$4" "$3"
+load() { # url target pid seconds [cores] [first player]
+  BENCH_FIRST_PLAYER=${6:-1} taskset -c "${5:-$CLIENT_CORES}" dotnet "$bench_dll" load "$1" "$2" "$CLIENTS" "$4" "$3"
+}
+pair_load() { # target seconds: both gateways at once, one line with the sum
+  local a b
+  a="$(mktemp -p "$work")"; b="$(mktemp -p "$work")"
+  load "http://127.0.0.1:$GATEWAY_PORT" "$1" "$gateway_pid" "$2" >"$a" &
+  local first=$!
+  load "http://127.0.0.1:$PAIR_PORT" "$1" "$pair_pid" "$2" "$PAIR_CLIENT_CORES" $((CLIENTS + 1)) >"$b" || true
+  wait "$first" || true
+  awk '{ rps += $2; p50 = ($3 > p50 ? $3 : p50); p99 = ($4 > p99 ? $4 : p99); n += $5; f += $6; cpu += $7; t = $1 }
+    END { printf "%s %.0f %.2f %.2f %d %d %.2f\n", t, rps, p50, p99, n, f, cpu }' "$a" "$b"
 }
 echo "warming up"
 load "http://127.0.0.1:$MINIMAL_PORT" status "$minimal_pid" 2 >/dev/null
 for target in status list save; do load "http://127.0.0.1:$GATEWAY_PORT" "$target" "$gateway_pid" 2 >/dev/null; done
 if [ -n "$before_pid" ]; then
   for target in status list save; do load "http://127.0.0.1:$BEFORE_PORT" "$target" "$before_pid" 2 >/dev/null; done
+fi
+if [ -n "$pair_pid" ]; then
+  for target in list save; do pair_load "$target" 2 >/dev/null; done
 fi
 
 results="$work/results"
@@ -100,7 +135,11 @@ for round in $(seq "$ROUNDS"); do
       before) url="http://127.0.0.1:$BEFORE_PORT"; pid=$before_pid ;;
       *) url="http://127.0.0.1:$GATEWAY_PORT"; pid=$gateway_pid ;;
     esac
-    line="$(load "$url" "$target" "$pid" "$SECONDS_PER_RUN")" || true
+    if [ "$server" = pair ]; then
+      line="$(pair_load "$target" "$SECONDS_PER_RUN")"
+    else
+      line="$(load "$url" "$target" "$pid" "$SECONDS_PER_RUN")" || true
+    fi
     echo "$round $server-$line" | tee -a "$results"
   done
 done
