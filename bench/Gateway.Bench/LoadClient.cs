@@ -21,7 +21,8 @@ internal sealed class LoadClient(Uri baseAddress, string secret, string password
         BaseAddress = baseAddress,
     };
 
-    public sealed record Result(string Target, double PerSecond, double P50Ms, double P99Ms, long Requests, long Failures, double ServerCpuSeconds);
+    public sealed record Result(string Target, double PerSecond, double P50Ms, double P99Ms, long Requests, long Failures, double ServerCpuSeconds,
+        double DatabaseCpuSeconds);
 
     private sealed class Player(string token)
     {
@@ -30,12 +31,14 @@ internal sealed class LoadClient(Uri baseAddress, string secret, string password
         public long LastStamp;
     }
 
-    public async Task<Result> RunAsync(string target, int clients, TimeSpan duration, int? serverPid)
+    /// <param name="databasePid">The database server's main process: its own CPU time and its children's (the backends) is counted.</param>
+    public async Task<Result> RunAsync(string target, int clients, TimeSpan duration, int? serverPid, int? databasePid = null)
     {
         var players = target == "status" ? [] : await LoginAsync(clients);
         var latencies = new List<double>[clients];
         long failures = 0;
         var cpuBefore = CpuSeconds(serverPid);
+        var databaseBefore = TreeCpuSeconds(databasePid);
         var clock = Stopwatch.StartNew();
         var tasks = Enumerable.Range(0, clients).Select(async i =>
         {
@@ -54,8 +57,9 @@ internal sealed class LoadClient(Uri baseAddress, string secret, string password
         await Task.WhenAll(tasks);
         var elapsed = clock.Elapsed.TotalSeconds;
         var cpu = CpuSeconds(serverPid) - cpuBefore;
+        var databaseCpu = TreeCpuSeconds(databasePid) - databaseBefore;
         var all = latencies.SelectMany(l => l).Order().ToArray();
-        return new Result(target, all.Length / elapsed, Percentile(all, 0.50), Percentile(all, 0.99), all.Length, failures, cpu);
+        return new Result(target, all.Length / elapsed, Percentile(all, 0.50), Percentile(all, 0.99), all.Length, failures, cpu, databaseCpu);
     }
 
     private (string Path, string Body) Request(string target, Player? player, Random random)
@@ -119,13 +123,34 @@ internal sealed class LoadClient(Uri baseAddress, string secret, string password
         sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 
     /// <summary>User plus system CPU time of the server process, from /proc.</summary>
-    private static double CpuSeconds(int? pid)
+    private static double CpuSeconds(int? pid) => pid is null ? double.NaN : Stat(pid.Value) is { } stat ? stat.Ticks / 100.0 : double.NaN;
+
+    /// <summary>CPU time of a process and its live children; a backend that started during the run counts from zero.</summary>
+    private static double TreeCpuSeconds(int? pid)
     {
         if (pid is null)
             return double.NaN;
-        var stat = File.ReadAllText($"/proc/{pid}/stat");
-        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-        var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        long ticks = 0;
+        foreach (var folder in Directory.EnumerateDirectories("/proc"))
+            if (int.TryParse(Path.GetFileName(folder), CultureInfo.InvariantCulture, out var child) && Stat(child) is { } stat
+                && (child == pid || stat.Parent == pid))
+                ticks += stat.Ticks;
         return ticks / 100.0;
+    }
+
+    private static (int Parent, long Ticks)? Stat(int pid)
+    {
+        string stat;
+        try
+        {
+            stat = File.ReadAllText($"/proc/{pid}/stat");
+        }
+        catch (IOException)
+        {
+            return null; // the process ended meanwhile
+        }
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (int.Parse(fields[1], CultureInfo.InvariantCulture),
+            long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture));
     }
 }

@@ -42,6 +42,7 @@ bench_dll=bench/Gateway.Bench/bin/Release/net10.0/Gateway.Bench.dll
 
 work="$(mktemp -d)"
 pids=()
+db_pid=""
 pg_stop=""
 cleanup() {
   for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; done
@@ -61,6 +62,7 @@ if [ "$DB" = postgres ]; then
   taskset -c "$PG_CORES" $as_pg "$pg_bin/pg_ctl" -D "$work/pg" -l "$work/pg.log" -w \
     -o "-p $PG_PORT -k $work -c listen_addresses=127.0.0.1 -c max_connections=300 -c synchronous_commit=off" start >/dev/null || { cat "$work/pg.log" >&2; exit 1; }
   pg_stop="$as_pg '$pg_bin/pg_ctl' -D '$work/pg' -m fast -w stop"
+  db_pid="$(head -1 "$work/pg/postmaster.pid")"
   $as_pg "$pg_bin/psql" -h 127.0.0.1 -p "$PG_PORT" -U postgres -q -c "CREATE DATABASE kartio" >/dev/null
   database="Host=127.0.0.1;Port=$PG_PORT;Username=postgres;Database=kartio"
   if [ -n "$BEFORE_DLL" ]; then
@@ -103,7 +105,7 @@ for _ in $(seq 1500); do
 done
 
 load() { # url target pid seconds [cores] [first player]
-  BENCH_FIRST_PLAYER=${6:-1} taskset -c "${5:-$CLIENT_CORES}" dotnet "$bench_dll" load "$1" "$2" "$CLIENTS" "$4" "$3"
+  BENCH_FIRST_PLAYER=${6:-1} taskset -c "${5:-$CLIENT_CORES}" dotnet "$bench_dll" load "$1" "$2" "$CLIENTS" "$4" "$3" $db_pid
 }
 pair_load() { # target seconds: both gateways at once, one line with the sum
   local a b
@@ -112,8 +114,9 @@ pair_load() { # target seconds: both gateways at once, one line with the sum
   local first=$!
   load "http://127.0.0.1:$PAIR_PORT" "$1" "$pair_pid" "$2" "$PAIR_CLIENT_CORES" $((CLIENTS + 1)) >"$b" || true
   wait "$first" || true
-  awk '{ rps += $2; p50 = ($3 > p50 ? $3 : p50); p99 = ($4 > p99 ? $4 : p99); n += $5; f += $6; cpu += $7; t = $1 }
-    END { printf "%s %.0f %.2f %.2f %d %d %.2f\n", t, rps, p50, p99, n, f, cpu }' "$a" "$b"
+  # Both clients see the whole database's CPU time, so it is counted once.
+  awk '{ rps += $2; p50 = ($3 > p50 ? $3 : p50); p99 = ($4 > p99 ? $4 : p99); n += $5; f += $6; cpu += $7; db = $8; t = $1 }
+    END { printf "%s %.0f %.2f %.2f %d %d %.2f %s\n", t, rps, p50, p99, n, f, cpu, db }' "$a" "$b"
 }
 echo "warming up"
 load "http://127.0.0.1:$MINIMAL_PORT" status "$minimal_pid" 2 >/dev/null
@@ -126,7 +129,7 @@ if [ -n "$pair_pid" ]; then
 fi
 
 results="$work/results"
-echo "round target requests/s p50-ms p99-ms requests failures server-cpu-s"
+echo "round target requests/s p50-ms p99-ms requests failures server-cpu-s database-cpu-s"
 for round in $(seq "$ROUNDS"); do
   for run in $RUNS; do
     server=${run%%:*}; target=${run#*:}
@@ -144,12 +147,16 @@ for round in $(seq "$ROUNDS"); do
   done
 done
 
-# Median and range per run kind; per core = requests per second of server CPU time.
+# Median and range per run kind; per core = requests per second of server CPU time; CPU per request of the
+# gateway and (on PostgreSQL) of the database server, in microseconds: on a shared machine the throughput
+# follows what the other programs leave over, the CPU time per request much less.
 echo
-echo "run: requests/s median [min-max], per CPU-second median, p99 ms median [min-max]"
-awk '{ key = $2; n[key]++; rps[key, n[key]] = $3; p99[key, n[key]] = $5; pc[key, n[key]] = ($8 > 0 ? $6 / $8 : 0) }
+echo "run: requests/s median [min-max], per CPU-second median, p99 ms median [min-max], gateway and database CPU us per request median"
+awk '{ key = $2; n[key]++; rps[key, n[key]] = $3; p99[key, n[key]] = $5; pc[key, n[key]] = ($8 > 0 ? $6 / $8 : 0)
+       gw[key, n[key]] = ($6 > 0 ? 1e6 * $8 / $6 : 0); db[key, n[key]] = ($6 > 0 && $9 != "NaN" ? 1e6 * $9 / $6 : 0) }
   function med(a, k, c,   i, j, t, v) { for (i = 1; i <= c; i++) v[i] = a[k, i]
     for (i = 1; i <= c; i++) for (j = i + 1; j <= c; j++) if (v[j] < v[i]) { t = v[i]; v[i] = v[j]; v[j] = t }
     lo = v[1]; hi = v[c]; return (c % 2 ? v[(c + 1) / 2] : (v[c / 2] + v[c / 2 + 1]) / 2) }
   END { for (k in n) { r = med(rps, k, n[k]); rl = lo; rh = hi; c = med(pc, k, n[k]); p = med(p99, k, n[k]); pl = lo; ph = hi
-          printf "%-16s %8.0f [%.0f-%.0f]  %8.0f/cpu-s  p99 %.2f [%.2f-%.2f]\n", k, r, rl, rh, c, p, pl, ph } }' "$results" | sort
+          g = med(gw, k, n[k]); d = med(db, k, n[k])
+          printf "%-16s %8.0f [%.0f-%.0f]  %8.0f/cpu-s  p99 %.2f [%.2f-%.2f]  cpu/req gateway %.0f us, database %.0f us\n", k, r, rl, rh, c, p, pl, ph, g, d } }' "$results" | sort

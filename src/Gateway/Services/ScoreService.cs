@@ -42,10 +42,14 @@ internal static class ScoreService
             return Operation.Error();
         if (!StampFits(ts, context.NowMs - row.CreatedMs, context.Options.ScoreStampTolerance))
             return Operation.Error();
-        // The entry as it stands, already ranked: a score that is no new best answers it as read.
-        var (current, _) = ScoreStore.Ranked(context.Db, board.Id, user.Id);
-        var (outcome, _) = await ScoreStore.SubmitAsync(context.Database, context.Db, board.Id, user.Id, row.Id, Secrets.Digest(hash), score,
-            parameters, context.NowMs, current?.Score);
+        // The entry as it stands, already ranked: a score that is no new best answers it as read. Where the
+        // database allows, the same statement notes the signature of such a score, and the save is done.
+        var digest = Secrets.Digest(hash);
+        var (current, known) = context.Database.Dialect.WritesInQueries
+            ? ScoreStore.RankedNotingSignature(context.Db, board.Id, user.Id, row.Id, digest, score)
+            : (ScoreStore.Ranked(context.Db, board.Id, user.Id).Entry, null);
+        var (outcome, _) = known is { } done ? (done, 0L)
+            : await ScoreStore.SubmitAsync(context.Database, context.Db, board.Id, user.Id, row.Id, digest, score, parameters, context.NowMs, current?.Score);
         if (outcome == Submission.Replayed)
             return Operation.Error();
         // A stored score is ranked afresh, and so is a save that lost a race with another save of the player.

@@ -41,6 +41,8 @@ internal sealed class PostgresDialect : Dialect
 
     public override bool CanImport => true;
 
+    public override bool WritesInQueries => true;
+
     public override string? WriteLockSql => "SELECT pg_advisory_xact_lock(5151)";
 
     public override string? BulkLoadSql => "SELECT set_config('kartio.bulk_load', 'on', true)";

@@ -60,9 +60,6 @@ internal static class ScoreStore
     {
         var maybeBest = currentBest is null || score > currentBest;
         var json = maybeBest ? JsonSerializer.Serialize(parameters) : "";
-        // Where writers need no queue, noting a signature is one statement that commits by itself.
-        if (!maybeBest && !database.Dialect.OneWriterAtATime)
-            return Task.FromResult((NoteSignature(db, tokenId, signatureDigest) ? Submission.Kept : Submission.Replayed, 0L));
         // A new best moves the rank counts, which concurrent transactions would lock in opposite orders.
         return database.WriteAsync(db, exclusive: maybeBest, w =>
         {
@@ -97,12 +94,39 @@ internal static class ScoreStore
     public static (ScoreRow? Entry, long Size) Ranked(DbSession db, long boardId, long userId)
     {
         var rows = db.Query($"""
-            {RankedSql}
-            SELECT r.id, r.user_id, u.nick, r.score, r.parameters, r.created_ms, r.position, b.entries
-            FROM b LEFT JOIN (ranked r JOIN users u ON u.id = r.user_id) ON 1 = 1
+            WITH {RankedSql}
+            SELECT {RankedColumns}, 0 {RankedFrom}
             """, r => (Entry: r.IsDBNull(0) ? null : Read(r), Size: r.GetInt64(7)), ("@board", boardId), ("@user", userId));
         return rows is [var row] ? row : (null, 0);
     }
+
+    /// <summary>
+    /// The player's entry with its rank, as <see cref="Ranked"/>, and in the same statement the signature noted
+    /// as used when the score is no new best for the entry: then the save is done (Kept, or Replayed when the
+    /// signature was used before) and only a new best is left to write. Only where the dialect
+    /// <see cref="Dialect.WritesInQueries"/>.
+    /// </summary>
+    public static (ScoreRow? Entry, Submission? Outcome) RankedNotingSignature(DbSession db, long boardId, long userId, long tokenId, string signatureDigest, long score)
+    {
+        var rows = db.Query($"""
+            WITH noted AS (
+                INSERT INTO score_signatures (token_id, hash_digest)
+                SELECT @token, @digest WHERE @score <= (SELECT score FROM scores WHERE board_id = @board AND user_id = @user)
+                ON CONFLICT DO NOTHING RETURNING 1),
+            {RankedSql}
+            SELECT {RankedColumns}, (SELECT COUNT(*) FROM noted) {RankedFrom}
+            """, r => (Entry: r.IsDBNull(0) ? null : Read(r), Noted: r.GetInt64(8) == 1),
+            ("@board", boardId), ("@user", userId), ("@token", tokenId), ("@digest", signatureDigest), ("@score", score));
+        if (rows is not [var (entry, noted)] || entry is null || score > entry.Score)
+            return (rows is [var row] ? row.Entry : null, null);
+        return (entry, noted ? Submission.Kept : Submission.Replayed);
+    }
+
+    /// <summary>The ranked entry's columns (nulls without an entry) and the board's size; a caller adds a column of its own.</summary>
+    private const string RankedColumns = "r.id, r.user_id, u.nick, r.score, r.parameters, r.created_ms, r.position, b.entries";
+
+    private const string RankedFrom = "FROM b LEFT JOIN (ranked r JOIN users u ON u.id = r.user_id) ON 1 = 1";
+
 
     /// <summary>What one list shows: a page of the board, the player's entry with its neighbours, and the board's size.</summary>
     internal sealed record ListRows(List<ScoreRow> Top, ScoreRow? Own, List<ScoreRow> Around, long Size);
@@ -121,7 +145,7 @@ internal static class ScoreStore
         // The neighbours compare with the entry's values as single values, so each side is a walk along the
         // index from the entry (joined with the entry instead, the database may walk the board to find it).
         var rows = db.Query($"""
-            {RankedSql}
+            WITH {RankedSql}
             SELECT 0, {Columns}, 0 FROM (
                 SELECT id FROM scores WHERE board_id = @board ORDER BY score DESC, created_ms, id LIMIT {Limit(count)} OFFSET @offset
             ) page JOIN scores s ON s.id = page.id JOIN users u ON u.id = s.user_id
@@ -172,7 +196,7 @@ internal static class ScoreStore
     /// and the entries of its own bucket. The top of the bucket is capped so the sum cannot overflow.
     /// </summary>
     private static readonly string RankedSql = $"""
-        WITH b AS (SELECT id, min_score, rank_shift, entries FROM score_boards WHERE id = @board),
+        b AS (SELECT id, min_score, rank_shift, entries FROM score_boards WHERE id = @board),
         own AS (
             SELECT s.id, s.user_id, s.score, s.parameters, s.created_ms, (s.score - b.min_score) >> b.rank_shift AS bucket,
                 b.min_score + (((s.score - b.min_score) >> b.rank_shift) << b.rank_shift) AS low, CAST(1 AS BIGINT) << b.rank_shift AS width
