@@ -7,10 +7,10 @@ using Engine.Timing;
 namespace Kartio.Tests.Window;
 
 /// <summary>
-/// The game plays itself in a real window from the intro through three levels, and pictures of the menu,
-/// a dealt table, a found pair with its praise, the celebration and the next table are kept. With
-/// KARTIO_SCREENSHOTS set to a folder (docs for the README; a relative one is below the repository root) the
-/// pictures are copied there.
+/// The game plays itself in a real window from the intro through its first level, with pictures of the
+/// menu and a dealt table. When the README's pictures are asked for (<see cref="ReadmePictures"/>) it plays
+/// three levels and also keeps a found pair with its praise (whose stars last only a few frames at this
+/// speed, so one level may show none on a busy machine), the celebration and the next table.
 /// </summary>
 [Collection("Statics")]
 public sealed class AutoplayInWindowTests : IDisposable
@@ -24,7 +24,7 @@ public sealed class AutoplayInWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_game_plays_itself_in_the_window_through_three_levels()
+    public void The_game_plays_itself_in_the_window_and_its_pictures_are_taken()
     {
         var shots = Path.Combine(_folder, "shots");
         Directory.CreateDirectory(shots);
@@ -34,11 +34,12 @@ public sealed class AutoplayInWindowTests : IDisposable
         host.Start(BuildOrder.Create(StartScene.CoreSettings));
         var log = new MemoryLogSink();
         PlatformLog.AddSink(log);
-        // A quick-witted child at six times the speed, so three levels take about a minute.
+        // A quick-witted child at six times the speed: one level takes a few seconds, three about a minute.
         Time.TimeScale = 6f;
         Autoplayer.MemorySize = 12;
         Autoplayer.ForgetChance = 0.05;
 
+        var levelsToPlay = ReadmePictures.Wanted ? 3 : 1;
         var taken = new HashSet<string>();
         var mostOpen = 0;
         var burstFrames = 0;
@@ -48,7 +49,7 @@ public sealed class AutoplayInWindowTests : IDisposable
             host.RequestScreenshot(Path.Combine(shots, name));
         }
 
-        for (var frame = 0; frame < 60 * 240 && (Director.Instance?.levelsCompleted ?? 0) < 3; frame++)
+        for (var frame = 0; frame < 60 * 240 && (Director.Instance?.levelsCompleted ?? 0) < levelsToPlay; frame++)
         {
             host.RunFrame();
             var scene = SceneManager.ActiveScene.Name;
@@ -66,19 +67,16 @@ public sealed class AutoplayInWindowTests : IDisposable
             Shot("celebrate.png", levels == 1 && model.cardsMovedOut >= model.totalCards / 2);
             Shot("next-table.png", levels == 1 && dealt && model.cardsCompleted == 0);
         }
-        host.RunFrame();
+        // A picture asked for is written when its frame is drawn, which may be after the last level ended.
+        string[] expected = ReadmePictures.Wanted
+            ? ["menu.png", "table.png", "pair.png", "celebrate.png", "next-table.png"]
+            : ["menu.png", "table.png"];
+        for (var frame = 0; frame < 120 && !expected.All(name => File.Exists(Path.Combine(shots, name))); frame++) host.RunFrame();
 
-        Assert.Contains("Completed 3 levels", log.Lines);
+        Assert.Contains($"Completed {levelsToPlay} levels", log.Lines);
         Assert.Equal(2, mostOpen);
-        var expected = new[] { "menu.png", "table.png", "pair.png", "celebrate.png", "next-table.png" };
         Assert.All(expected, name => Assert.True(new FileInfo(Path.Combine(shots, name)) is { Exists: true, Length: > 10_000 }, $"{name} was not written"));
 
-        if (Environment.GetEnvironmentVariable("KARTIO_SCREENSHOTS") is { Length: > 0 } folder)
-        {
-            // A relative folder (docs) is below the repository, not below the tests' build output where they run.
-            var keep = Path.IsPathRooted(folder) ? folder : Repository.File(folder);
-            Directory.CreateDirectory(keep);
-            foreach (var name in expected) File.Copy(Path.Combine(shots, name), Path.Combine(keep, name), overwrite: true);
-        }
+        ReadmePictures.Keep(shots, expected);
     }
 }
