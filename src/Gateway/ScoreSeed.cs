@@ -14,6 +14,8 @@ internal static class ScoreSeed
     public static void Apply(GatewayDatabase database, GatewayOptions options)
     {
         using var db = database.Open();
+        // A large board takes longer than the usual limit for one statement on a busy machine.
+        db.CommandTimeout = 0;
         var app = ApplicationStore.FindByUuid(db, DemoSeed.Load().Application.Uuid)
             ?? throw new InvalidOperationException("Scores are seeded on the demo application, which is missing.");
         var board = ScoreStore.FindBoard(db, app.Id, Board)

@@ -141,6 +141,8 @@ internal sealed class DbSession : IDisposable
     public void Import(string copyCommand, IEnumerable<object[]> rows)
     {
         using var importer = ((Npgsql.NpgsqlConnection)Connection.Connection).BeginBinaryImport(copyCommand);
+        if (CommandTimeout is { } seconds)
+            importer.Timeout = TimeSpan.FromSeconds(seconds);
         foreach (var row in rows)
         {
             importer.StartRow();
@@ -185,10 +187,18 @@ internal sealed class DbSession : IDisposable
         return rows.Count > 0 ? rows[0] : null;
     }
 
+    /// <summary>
+    /// Seconds a statement of this session may run, 0 for no limit; null leaves the driver's default. For bulk
+    /// work such as seeding: a kept command keeps the limit for later sessions too.
+    /// </summary>
+    public int? CommandTimeout { get; set; }
+
     private DbCommand Command(string sql, (string Name, object? Value)[] parameters)
     {
         var command = Connection.Command(sql);
         command.Transaction = _transaction;
+        if (CommandTimeout is { } seconds)
+            command.CommandTimeout = seconds;
         // A kept command keeps its parameters, and only their values change: a prepared statement on the
         // server stays bound to the parameter objects it was prepared with.
         var same = command.Parameters.Count == parameters.Length;
