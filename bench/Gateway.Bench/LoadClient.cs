@@ -90,10 +90,13 @@ internal sealed class LoadClient(Uri baseAddress, string secret, string password
         var players = new Player[count];
         await Parallel.ForAsync(0, count, async (i, _) =>
         {
-            using var created = JsonDocument.Parse(await PostAsync("rest/Token/amfJson",
+            // Each player asks for its token from an address of its own, as players do: the gateway lets one
+            // address create only a few tokens a second.
+            using var own = FromAddress(firstPlayer + i);
+            using var created = JsonDocument.Parse(await PostAsync(own, "rest/Token/amfJson",
                 Envelope("createToken", $$"""{"appUuid":"{{Uuid}}","posterEnabled":false,"closeButtonEnabled":false,"controllerEnabled":false}""")));
             var token = created.RootElement.GetProperty("bodies")[0].GetProperty("data")[0].GetProperty("flashvars").GetProperty("token").GetString()!;
-            var login = await PostAsync("rest/Token/amfJson",
+            var login = await PostAsync(own, "rest/Token/amfJson",
                 Envelope("login", $$"""{"token":"{{token}}","login":"player{{firstPlayer + i}}","password":"{{password}}","loginOnWeb":false}"""));
             if (!login.Contains("\"OK\"", StringComparison.Ordinal))
                 throw new InvalidOperationException($"player{firstPlayer + i} could not log in; start the gateway with --seed-scores.");
@@ -102,11 +105,37 @@ internal sealed class LoadClient(Uri baseAddress, string secret, string password
         return players;
     }
 
-    private async Task<string> PostAsync(string path, string body)
+    private static async Task<string> PostAsync(HttpClient http, string path, string body)
     {
         using var content = new StringContent(body, Encoding.UTF8, "application/json");
-        using var response = await _http.PostAsync(path, content);
-        return await response.Content.ReadAsStringAsync();
+        using var response = await http.PostAsync(path, content);
+        var text = await response.Content.ReadAsStringAsync();
+        return response.IsSuccessStatusCode ? text : throw new InvalidOperationException($"{path} answered HTTP {(int)response.StatusCode}.");
+    }
+
+    /// <summary>A client whose connections come from a loopback address of the player's own (127.1.x.y).</summary>
+    private HttpClient FromAddress(int player)
+    {
+        var local = new IPAddress([127, 1, (byte)(player / 250 % 250), (byte)(player % 250 + 1)]);
+        var handler = new SocketsHttpHandler
+        {
+            ConnectCallback = async (context, cancel) =>
+            {
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+                try
+                {
+                    socket.Bind(new IPEndPoint(local, 0));
+                    await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                    return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            },
+        };
+        return new HttpClient(handler) { BaseAddress = _http.BaseAddress };
     }
 
     private string Signed(string token, long score, long ts)
