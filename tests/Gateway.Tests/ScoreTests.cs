@@ -195,6 +195,9 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
             var position = expected.IndexOf(token) + 1;
             var own = await Client.CallAsync("Score", "getPlayerScore", $$"""{"token":"{{token}}","index":"{{board}}"}""");
             Assert.Equal(position, own.GetProperty("scoreItem").GetProperty("position").GetInt64());
+            // A save that is no new best answers the entry as it stands, with the same rank.
+            var kept = await Save(GatewayClient.SignedScore(token, board, 0, ts: 2000));
+            Assert.Equal((false, position), (kept.GetProperty("created").GetBoolean(), kept.GetProperty("scoreItem").GetProperty("position").GetInt64()));
             var list = await List(token, board, 0);
             Assert.Equal(Enumerable.Range(Math.Max(1, position - 1), Math.Min(position + 1, scores.Length) - Math.Max(1, position - 1) + 1),
                 Positions(list, "playerItems"));
