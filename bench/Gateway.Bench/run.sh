@@ -76,7 +76,8 @@ taskset -c "$SERVER_CORES" dotnet "$gateway_dll" --urls "http://127.0.0.1:$GATEW
   --seed-scores "$ENTRIES" >"$work/gateway.log" 2>&1 &
 gateway_pid=$!; pids+=("$gateway_pid")
 for _ in $(seq 3000); do
-  kill -0 "$gateway_pid" 2>/dev/null || { echo "The gateway stopped:" >&2; cat "$work/gateway.log" >&2; exit 1; }
+  kill -0 "$gateway_pid" 2>/dev/null || { echo "The gateway stopped:" >&2; cat "$work/gateway.log" >&2
+    [ -f "$work/pg.log" ] && { echo "Database server log:" >&2; tail -20 "$work/pg.log" >&2; }; exit 1; }
   curl -fs "http://127.0.0.1:$GATEWAY_PORT/health/ready" >/dev/null 2>&1 && break
   sleep 0.1
 done
