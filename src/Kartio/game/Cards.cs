@@ -62,7 +62,8 @@ public sealed class Cards : Component
         var chosen = Shuffled(items).Select(ResourceLoader.LoadSprite).OfType<Sprite>().Take(d * d).ToList();
         if (chosen.Count < d * d)
         {
-            d = Director.difficulty = (int)Math.Sqrt(chosen.Count);
+            // The level counts the pairs of the table as dealt, so the smaller table is the one it waits for.
+            d = dealtDifficulty = Director.difficulty = (int)Math.Sqrt(chosen.Count);
             if (d <= 0) return;
             chosen = chosen.Take(d * d).ToList();
         }
@@ -70,7 +71,8 @@ public sealed class Cards : Component
         scaleRatio = (float)AppConfig.defaultBlockItemSize / d;
         var offsets = GridOffsets(d, scaleRatio);
         Left?.SetBlock(chosen, new List<Vector2>(offsets));
-        Right?.SetBlock(chosen, new List<Vector2>(offsets));
+        Right?.SetBlock(PairFaces.Partners(set, chosen), new List<Vector2>(offsets), chosen.ConvertAll(s => s.Name));
+        SetProgress.Reached(set, d);
     }
 
     /// <summary>The block centres' distance from the middle for a set; a set without its own entry stands as one block.</summary>

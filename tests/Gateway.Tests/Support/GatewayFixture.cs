@@ -121,7 +121,7 @@ public class GatewayFixture : IAsyncLifetime
         return (await Client.PlayerAsync(nick)).Token;
     }
 
-    private async Task StartAsync(GatewayOptions options)
+    protected async Task StartAsync(GatewayOptions options)
     {
         Server = await GatewayServer.StartAsync(options);
         Client = new GatewayClient(Server.BaseAddress);
