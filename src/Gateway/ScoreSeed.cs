@@ -61,9 +61,10 @@ internal static class ScoreSeed
             ScoreStore.RebuildBuckets(db, board.Id);
         }
         transaction.Commit();
-        // The planner's figures would still describe the empty tables until the next automatic analysis.
+        // The planner's figures would still describe the empty tables until the next automatic analysis, and
+        // until a vacuum marks the new pages as visible to all, every count along an index reads the table too.
         if (bulk is not null)
-            db.Execute("ANALYZE");
+            db.Execute("VACUUM (ANALYZE) scores, users, score_buckets, score_bucket_groups");
     }
 
     private static ulong Mix(ulong z)
