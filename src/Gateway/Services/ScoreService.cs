@@ -48,8 +48,7 @@ internal static class ScoreService
         var (current, known) = context.Database.Dialect.WritesInQueries
             ? ScoreStore.RankedNotingSignature(context.Db, board.Id, user.Id, row.Id, digest, score)
             : (ScoreStore.Ranked(context.Db, board.Id, user.Id).Entry, null);
-        var (outcome, _) = known is { } done ? (done, 0L)
-            : await ScoreStore.SubmitAsync(context.Database, context.Db, board.Id, user.Id, row.Id, digest, score, parameters, context.NowMs, current?.Score);
+        var outcome = known ?? await ScoreStore.SubmitAsync(context.Database, context.Db, board.Id, user.Id, row.Id, digest, score, parameters, context.NowMs, current?.Score);
         if (outcome == Submission.Replayed)
             return Operation.Error();
         // A stored score is ranked afresh, and so is a save that lost a race with another save of the player.

@@ -52,10 +52,9 @@ internal static class ScoreStore
     /// <summary>
     /// Keeps the better of the stored and the new score and notes the signature, so the same signed save
     /// cannot be played again. <paramref name="currentBest"/> is the best read before (null without an
-    /// entry): a score that is no new best only notes its signature. Completes once the write has
-    /// committed, with the entry's id when the score was stored.
+    /// entry): a score that is no new best only notes its signature. Completes once the write has committed.
     /// </summary>
-    public static Task<(Submission Outcome, long EntryId)> SubmitAsync(GatewayDatabase database, DbSession db, long boardId, long userId, long tokenId,
+    public static Task<Submission> SubmitAsync(GatewayDatabase database, DbSession db, long boardId, long userId, long tokenId,
         string signatureDigest, long score, long[] parameters, long nowMs, long? currentBest)
     {
         var maybeBest = currentBest is null || score > currentBest;
@@ -64,9 +63,9 @@ internal static class ScoreStore
         return database.WriteAsync(db, exclusive: maybeBest, w =>
         {
             if (!NoteSignature(w, tokenId, signatureDigest))
-                return (Submission.Replayed, 0L);
+                return Submission.Replayed;
             if (!maybeBest)
-                return (Submission.Kept, 0L);
+                return Submission.Kept;
             // The condition on the update settles a race with another save of the same player: then no row comes back.
             var id = w.Scalar("""
                 INSERT INTO scores (board_id, user_id, score, parameters, created_ms) VALUES (@board, @user, @score, @params, @now)
@@ -74,7 +73,7 @@ internal static class ScoreStore
                 WHERE excluded.score > scores.score
                 RETURNING id
                 """, ("@board", boardId), ("@user", userId), ("@score", score), ("@params", json), ("@now", nowMs));
-            return id is null ? (Submission.Kept, 0L) : (Submission.Stored, Convert.ToInt64(id));
+            return id is null ? Submission.Kept : Submission.Stored;
         });
     }
 
@@ -126,7 +125,6 @@ internal static class ScoreStore
     private const string RankedColumns = "r.id, r.user_id, u.nick, r.score, r.parameters, r.created_ms, r.position, b.entries";
 
     private const string RankedFrom = "FROM b LEFT JOIN (ranked r JOIN users u ON u.id = r.user_id) ON 1 = 1";
-
 
     /// <summary>What one list shows: a page of the board, the player's entry with its neighbours, and the board's size.</summary>
     internal sealed record ListRows(List<ScoreRow> Top, ScoreRow? Own, List<ScoreRow> Around, long Size);
