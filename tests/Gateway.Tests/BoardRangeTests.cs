@@ -3,8 +3,47 @@ using Gateway.Tests.Support;
 
 namespace Gateway.Tests;
 
-public sealed class BoardRangeTests
+public sealed class BoardRangeTests(GatewayFixture gateway) : IClassFixture<GatewayFixture>
 {
+    /// <summary>
+    /// Another gateway (here: a second handle on the same database) widens the range and counts the buckets
+    /// afresh while the running gateway still holds the board it read before: its ranks must follow at once.
+    /// </summary>
+    [GatewayFact]
+    public async Task Ranks_follow_a_range_changed_by_another_gateway_at_once()
+    {
+        var board = await gateway.AddBoardAsync(0, 1 << 20);
+        long[] scores = [1 << 15, 1 << 10, 5];
+        var tokens = new List<string>();
+        for (var i = 0; i < scores.Length; i++)
+        {
+            tokens.Add(await gateway.PlayerTokenAsync($"widened{i}"));
+            var saved = await gateway.Client.CallAsync("Score", "saveScore", GatewayClient.SignedScore(tokens[i], board, scores[i]));
+            Assert.Equal("OK", saved.GetProperty("status").GetString());
+        }
+
+        var other = new GatewayDatabase(gateway.DatabasePath);
+        try
+        {
+            using var db = other.Open();
+            db.Execute("UPDATE score_boards SET max_score = @max, rank_shift = @shift WHERE board_index = @index",
+                ("@max", 1L << 40), ("@shift", ScoreStore.RankShift(0, 1L << 40)), ("@index", board));
+            ScoreStore.RebuildBuckets(db, (long)db.Scalar("SELECT id FROM score_boards WHERE board_index = @index", ("@index", board))!);
+        }
+        finally
+        {
+            other.Release();
+        }
+
+        for (var i = 0; i < scores.Length; i++)
+        {
+            var own = await gateway.Client.CallAsync("Score", "getPlayerScore", $$"""{"token":"{{tokens[i]}}","index":"{{board}}"}""");
+            var list = await gateway.Client.CallAsync("Score", "getScoreList", $$"""{"token":"{{tokens[i]}}","index":"{{board}}","page":0}""");
+            Assert.Equal(i + 1, own.GetProperty("scoreItem").GetProperty("position").GetInt64());
+            Assert.Equal(i + 1, list.GetProperty("playerPosition").GetInt64());
+        }
+    }
+
     [GatewayFact]
     public void Ranks_stay_exact_when_the_board_is_seeded_again_with_a_wider_range()
     {

@@ -143,11 +143,11 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     public async Task The_list_pages_from_zero_and_shows_the_entries_around_the_player()
     {
         // Twelve players on a fresh board: user i scores i * 10, so rank = 13 - i.
-        var board = await FreshBoardAsync();
+        var board = await gateway.AddBoardAsync();
         var tokens = new List<string>();
         for (var i = 1; i <= 12; i++)
         {
-            var token = await PlayerNamedAsync($"ranked{i}");
+            var token = await gateway.PlayerTokenAsync($"ranked{i}");
             tokens.Add(token);
             Assert.Equal("OK", (await Save(GatewayClient.SignedScore(token, board, i * 10))).GetProperty("status").GetString());
         }
@@ -178,11 +178,11 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         // 2097151 and 2097152 lie on either side of a rank bucket edge of a board with the default range,
         // 67108863 and 67108864 on either side of the edge of a group of buckets.
         long[] scores = [5, 2097152, 5, 2097151, 0, 5, 67108864, 2097152, 2097153, 0, 67108863, 5, 67108864];
-        var board = await FreshBoardAsync();
+        var board = await gateway.AddBoardAsync();
         var players = new List<(string Token, long Score, int Order)>();
         for (var i = 0; i < scores.Length; i++)
         {
-            var token = await PlayerNamedAsync($"tie{i}");
+            var token = await gateway.PlayerTokenAsync($"tie{i}");
             Assert.Equal("OK", (await Save(GatewayClient.SignedScore(token, board, scores[i]))).GetProperty("status").GetString());
             players.Add((token, scores[i], i));
             if (i % 3 == 2)
@@ -195,6 +195,9 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
             var position = expected.IndexOf(token) + 1;
             var own = await Client.CallAsync("Score", "getPlayerScore", $$"""{"token":"{{token}}","index":"{{board}}"}""");
             Assert.Equal(position, own.GetProperty("scoreItem").GetProperty("position").GetInt64());
+            // A save that is no new best answers the entry as it stands, with the same rank.
+            var kept = await Save(GatewayClient.SignedScore(token, board, 0, ts: 2000));
+            Assert.Equal((false, position), (kept.GetProperty("created").GetBoolean(), kept.GetProperty("scoreItem").GetProperty("position").GetInt64()));
             var list = await List(token, board, 0);
             Assert.Equal(Enumerable.Range(Math.Max(1, position - 1), Math.Min(position + 1, scores.Length) - Math.Max(1, position - 1) + 1),
                 Positions(list, "playerItems"));
@@ -215,7 +218,7 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
         Assert.Equal("points", board.GetProperty("scoreBoard").GetProperty("unit").GetString());
         Assert.Equal("memory", board.GetProperty("scoreBoard").GetProperty("index").GetString());
         Assert.Equal("ERROR", (await Client.CallAsync("Score", "getScoreBoard", $$"""{"token":"{{token}}","index":"nope"}""")).GetProperty("status").GetString());
-        var fresh = await FreshBoardAsync();
+        var fresh = await gateway.AddBoardAsync();
         Assert.Equal("ERROR", (await Client.CallAsync("Score", "getPlayerScore", $$"""{"token":"{{token}}","index":"{{fresh}}"}""")).GetProperty("status").GetString());
     }
 
@@ -226,31 +229,4 @@ public sealed class ScoreTests(GatewayFixture gateway) : IClassFixture<GatewayFi
 
     private static IEnumerable<int> Positions(JsonElement list, string name) =>
         list.GetProperty(name).EnumerateArray().Select(item => (int)item.GetProperty("position").GetInt64()).ToArray();
-
-    /// <summary>Adds a board to the demo application straight in its storage, as an operator would.</summary>
-    private async Task<string> FreshBoardAsync()
-    {
-        var index = $"board-{Guid.NewGuid():N}";
-        await Task.Run(() =>
-        {
-            var database = new Storage.GatewayDatabase(gateway.DatabasePath);
-            using (var db = database.Open())
-                db.Execute("INSERT INTO score_boards (app_id, board_index, unit) SELECT id, @index, 'points' FROM applications WHERE uuid = @uuid",
-                    ("@index", index), ("@uuid", GatewayFixture.AppUuid));
-            database.Release();
-        });
-        return index;
-    }
-
-    private async Task<string> PlayerNamedAsync(string nick)
-    {
-        await Task.Run(() =>
-        {
-            var database = new Storage.GatewayDatabase(gateway.DatabasePath);
-            using (var db = database.Open())
-                Storage.UserStore.AddIfMissing(db, nick, Security.PasswordHasher.Hash(GatewayFixture.Password, 100_000), "", "player");
-            database.Release();
-        });
-        return (await Client.PlayerAsync(nick)).Token;
-    }
 }

@@ -42,17 +42,18 @@ internal static class ScoreService
             return Operation.Error();
         if (!StampFits(ts, context.NowMs - row.CreatedMs, context.Options.ScoreStampTolerance))
             return Operation.Error();
-        var current = ScoreStore.Entry(context.Db, board.Id, user.Id);
-        var (outcome, entryId) = await ScoreStore.SubmitAsync(context.Database, context.Db, board.Id, user.Id, row.Id, Secrets.Digest(hash), score,
-            parameters, context.NowMs, current?.Score);
+        // The entry as it stands, already ranked: a score that is no new best answers it as read. Where the
+        // database allows, the same statement notes the signature of such a score, and the save is done.
+        var digest = Secrets.Digest(hash);
+        var (current, known) = context.Database.Dialect.WritesInQueries
+            ? ScoreStore.RankedNotingSignature(context.Db, board.Id, user.Id, row.Id, digest, score)
+            : (ScoreStore.Ranked(context.Db, board.Id, user.Id).Entry, null);
+        var outcome = known ?? await ScoreStore.SubmitAsync(context.Database, context.Db, board.Id, user.Id, row.Id, digest, score, parameters, context.NowMs, current?.Score);
         if (outcome == Submission.Replayed)
             return Operation.Error();
-        // The entry is known without reading it again: the one just stored, or the one read before when the
-        // score was no new best. Only a save that lost a race with another save of the player reads it afresh.
-        var entry = outcome == Submission.Stored ? new ScoreRow(entryId, user.Id, user.Nick, score, parameters, context.NowMs, 0)
-            : current is not null && score <= current.Score ? current
-            : ScoreStore.Entry(context.Db, board.Id, user.Id)!;
-        var (ranked, _) = ScoreStore.Ranked(context.Db, board, entry);
+        // A stored score is ranked afresh, and so is a save that lost a race with another save of the player.
+        var ranked = outcome == Submission.Kept && current is not null && score <= current.Score ? current
+            : ScoreStore.Ranked(context.Db, board.Id, user.Id).Entry!;
         return new JsonObject { ["status"] = "OK", ["created"] = outcome == Submission.Stored, ["scoreItem"] = Item(ranked, app) };
     }
 
@@ -92,17 +93,15 @@ internal static class ScoreService
             return Operation.Error();
 
         var pageSize = Math.Max(1, app.ScoreBoard.PageSize);
-        var top = ScoreStore.Range(context.Db, board.Id, (long)page * pageSize + 1, pageSize);
-        var stored = user is null ? null : ScoreStore.Entry(context.Db, board.Id, user.Id);
-        var (own, size) = stored is null ? (null, ScoreStore.Size(context.Db, board.Id)) : ScoreStore.Ranked(context.Db, board, stored);
-        var around = own is null ? [] : ScoreStore.Around(context.Db, own, board.Id, app.ScoreBoard.PlayerScoreBefore, app.ScoreBoard.PlayerScoreAfter);
+        var list = ScoreStore.List(context.Db, board.Id, user?.Id, (long)page * pageSize + 1, pageSize,
+            app.ScoreBoard.PlayerScoreBefore, app.ScoreBoard.PlayerScoreAfter);
         return new JsonObject
         {
             ["status"] = "OK",
-            ["size"] = size,
-            ["playerPosition"] = own?.Position ?? 0,
-            ["playerItems"] = Items(around, app),
-            ["topItems"] = Items(top, app),
+            ["size"] = list.Size,
+            ["playerPosition"] = list.Own?.Position ?? 0,
+            ["playerItems"] = Items(list.Around, app),
+            ["topItems"] = Items(list.Top, app),
         };
     }
 

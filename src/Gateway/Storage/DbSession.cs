@@ -134,6 +134,24 @@ internal sealed class DbSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Streams rows in through a binary COPY command, inside the open transaction if there is one; only where
+    /// the dialect <see cref="Dialect.CanImport"/>. Values are written with the types the table's columns have.
+    /// </summary>
+    public void Import(string copyCommand, IEnumerable<object[]> rows)
+    {
+        using var importer = ((Npgsql.NpgsqlConnection)Connection.Connection).BeginBinaryImport(copyCommand);
+        if (CommandTimeout is { } seconds)
+            importer.Timeout = TimeSpan.FromSeconds(seconds);
+        foreach (var row in rows)
+        {
+            importer.StartRow();
+            foreach (var value in row)
+                importer.Write(value);
+        }
+        importer.Complete();
+    }
+
     public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
     {
         try
@@ -169,10 +187,18 @@ internal sealed class DbSession : IDisposable
         return rows.Count > 0 ? rows[0] : null;
     }
 
+    /// <summary>
+    /// Seconds a statement of this session may run, 0 for no limit; null leaves the driver's default. For bulk
+    /// work such as seeding: a kept command keeps the limit for later sessions too.
+    /// </summary>
+    public int? CommandTimeout { get; set; }
+
     private DbCommand Command(string sql, (string Name, object? Value)[] parameters)
     {
         var command = Connection.Command(sql);
         command.Transaction = _transaction;
+        if (CommandTimeout is { } seconds)
+            command.CommandTimeout = seconds;
         // A kept command keeps its parameters, and only their values change: a prepared statement on the
         // server stays bound to the parameter objects it was prepared with.
         var same = command.Parameters.Count == parameters.Length;

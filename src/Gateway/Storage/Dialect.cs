@@ -28,6 +28,12 @@ internal abstract class Dialect
     /// <summary>Run in a transaction that loads many scores, to leave the rank counts to a recount at its end.</summary>
     public virtual string? BulkLoadSql => null;
 
+    /// <summary>Whether a statement may write in its WITH part and read on in the same statement (PostgreSQL).</summary>
+    public virtual bool WritesInQueries => false;
+
+    /// <summary>Whether <see cref="DbSession.Import"/> streams rows in (PostgreSQL's binary copy).</summary>
+    public virtual bool CanImport => false;
+
     public abstract void EnsureCreated(GatewayDatabase database);
 
     /// <summary>

@@ -23,6 +23,11 @@ internal sealed class PostgresDialect : Dialect
         // the connection string sets Max Auto Prepare itself).
         if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase))
             builder.MaxAutoPrepare = 64;
+        // A kept statement is planned once for any values. Left to choose, the server plans the page and rank
+        // statements afresh on every run, which cost more than running them; their one plan (the rank index,
+        // whatever the values) is the right one for every value.
+        if (string.IsNullOrEmpty(builder.Options))
+            builder.Options = "-c plan_cache_mode=force_generic_plan";
         _source = NpgsqlDataSource.Create(builder);
     }
 
@@ -48,6 +53,10 @@ internal sealed class PostgresDialect : Dialect
         || location.Contains("Host=", StringComparison.OrdinalIgnoreCase);
 
     public override string Description => _description;
+
+    public override bool CanImport => true;
+
+    public override bool WritesInQueries => true;
 
     public override string? WriteLockSql => "SELECT pg_advisory_xact_lock(5151)";
 

@@ -90,6 +90,37 @@ public class GatewayFixture : IAsyncLifetime
         }
     }
 
+    /// <summary>Adds a board to the demo application straight in its storage, as an operator would; its key.</summary>
+    public async Task<string> AddBoardAsync(long minScore = 0, long maxScore = 2147483647)
+    {
+        var index = $"board-{Guid.NewGuid():N}";
+        await Task.Run(() =>
+        {
+            var database = new Storage.GatewayDatabase(DatabasePath);
+            using (var db = database.Open())
+                db.Execute("""
+                    INSERT INTO score_boards (app_id, board_index, unit, min_score, max_score, rank_shift)
+                    SELECT id, @index, 'points', @min, @max, @shift FROM applications WHERE uuid = @uuid
+                    """, ("@index", index), ("@uuid", AppUuid), ("@min", minScore), ("@max", maxScore),
+                    ("@shift", Storage.ScoreStore.RankShift(minScore, maxScore)));
+            database.Release();
+        });
+        return index;
+    }
+
+    /// <summary>A player added straight in the storage and logged in on a fresh token; the token.</summary>
+    public async Task<string> PlayerTokenAsync(string nick)
+    {
+        await Task.Run(() =>
+        {
+            var database = new Storage.GatewayDatabase(DatabasePath);
+            using (var db = database.Open())
+                Storage.UserStore.AddIfMissing(db, nick, Security.PasswordHasher.Hash(Password, 100_000), "", "player");
+            database.Release();
+        });
+        return (await Client.PlayerAsync(nick)).Token;
+    }
+
     protected async Task StartAsync(GatewayOptions options)
     {
         Server = await GatewayServer.StartAsync(options);
