@@ -36,6 +36,7 @@ root.SetAction(result =>
     if (part is "all" or "sets")
         foreach (var set in PictureSets.All) EmojiSet.Make(resources, set);
     if (part is "all" or "common") CommonArt.Make(resources);
+    if (part is "all" or "common") PlayerArt.Make(resources);
     if (part is "voices" || (part is "all" && result.GetValue(voices))) return Voices.Make(resources);
     return 0;
 });
