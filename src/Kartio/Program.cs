@@ -33,6 +33,7 @@ PlatformInfo.Kind = options.TestScene == TestSceneOrder.ScoreBoard && options.Pl
     ? PlatformKind.Editor
     : options.Platform;
 Kartio.Autoplayer.Requested = options.Autoplay;
+Kartio.Players.ForThisRun = Kartio.Players.Parse(options.Players);
 PlatformLog.AddSink(new TerminalLogSink());
 
 var settings = StartScene.CoreSettings.OverriddenBy(Path.Combine(AppContext.BaseDirectory, StartScene.SettingsFileName));

@@ -40,6 +40,12 @@ public sealed record HostOptions
     /// <summary>Let the game play itself.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The words <c>--players</c> accepts: one child, two children, or a child and the computer friend.</summary>
+    public static readonly IReadOnlyList<string> PlayersChoices = ["one", "two", "friend"];
+
+    /// <summary>Who plays in this run (one of <see cref="PlayersChoices"/>), when given; otherwise the kept choice.</summary>
+    public string? Players { get; init; }
+
     /// <summary>Run this test scene of the framework (one of <see cref="TestScenes"/>) instead of the game.</summary>
     public string? TestScene { get; init; }
 
@@ -97,6 +103,11 @@ public sealed record HostOptions
         private readonly Option<int?> _frames = new("--frames") { Description = "quit after N frames", HelpName = "N", CustomParser = PositiveCount };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "switch the trace log on" };
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "let the game play itself" };
+        private readonly Option<string> _players = new("--players")
+        {
+            Description = $"who plays in this run: {string.Join(", ", PlayersChoices)} (one child, two children, a child and the computer friend)",
+            HelpName = "WHO",
+        };
         private readonly Option<bool> _editor = new("--editor") { Description = "run in development mode (as the editor)" };
         private readonly Option<bool> _server = new("--server") { Description = "run as a dedicated server (implies --headless)" };
         private readonly Option<PlatformKind?> _platform = new("--platform")
@@ -121,9 +132,10 @@ public sealed record HostOptions
         public Grammar(string description)
         {
             _testScene.AcceptOnlyFromAmong([.. TestScenes]);
+            _players.AcceptOnlyFromAmong([.. PlayersChoices]);
             _command = new RootCommand(description)
             {
-                _headless, _scene, _screenshot, _screenshotAfter, _frames, _verbose, _autoplay,
+                _headless, _scene, _screenshot, _screenshotAfter, _frames, _verbose, _autoplay, _players,
                 _editor, _server, _platform, _testScene, _gateway,
             };
             _command.Validators.Add(OneKindOfProgram);
@@ -148,6 +160,7 @@ public sealed record HostOptions
                 Frames = result.GetValue(_frames),
                 Verbose = result.GetValue(_verbose),
                 Autoplay = result.GetValue(_autoplay),
+                Players = result.GetValue(_players),
                 TestScene = result.GetValue(_testScene),
                 Gateway = result.GetValue(_gateway),
                 Platform = platform,

@@ -64,6 +64,8 @@ public sealed class Autoplayer : Component
             return;
         }
         if (GameModel.Instance is not { } model || Cards.Instance is null) return;
+        // With the computer friend the autoplayer plays the child, and waits while the friend has the turn.
+        if (Turns.Instance is { FriendsTurn: true }) return;
         if (!ReferenceEquals(model, _level))
         {
             _level = model;

@@ -100,6 +100,7 @@ public sealed class GameModel : Component
         openCards = new List<Card>();
         cardsCompleted++;
         Praise.Instance?.PairFound(first, second);
+        Turns.Instance?.PairFound(first, second);
         if (cardsCompleted < totalCards)
         {
             SoundPlayer.Instance?.CardFinded();
@@ -122,8 +123,10 @@ public sealed class GameModel : Component
 
     public void HideCardCompleted(Card card)
     {
-        openCards.Remove(card);
-        if (openCards.Count == 0) Cards.Instance?.EnableCardsLeft();
+        var wasOpen = openCards.Remove(card);
+        if (openCards.Count > 0) return;
+        Cards.Instance?.EnableCardsLeft();
+        if (wasOpen) Turns.Instance?.Missed();
     }
 
     private void Completed()
@@ -137,6 +140,7 @@ public sealed class GameModel : Component
         }
         Director.Instance?.LevelCompleted();
         Praise.Instance?.Celebrate();
+        Turns.Instance?.TableDone();
     }
 
     public void CardMoveOutCompleted()

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Settings;
 
 namespace Kartio;
@@ -20,7 +21,7 @@ public static class Players
     public const string Key = "players";
 
     /// <summary>The words of the command line and the settings file, in the order of <see cref="PlayersMode"/>.</summary>
-    public static readonly IReadOnlyList<string> Choices = ["one", "two", "friend"];
+    public static IReadOnlyList<string> Choices => HostOptions.PlayersChoices;
 
     /// <summary>
     /// Set by the program's --players option before the host starts. A setting of the program, so a reset of
