@@ -9,13 +9,14 @@ public class HostOptionsTests
     public void Values_are_read_after_a_space_or_an_equals_sign()
     {
         var options = HostOptions.Parse(["--frames=3", "--scene", "Game", "--screenshot-after=0.5", "--screenshot", "a.png",
-            "--verbose", "--autoplay", "--test-scene=network", "--gateway", "http://127.0.0.1:5187"]);
+            "--verbose", "--autoplay", "--test-scene=network", "--gateway", "http://127.0.0.1:5187", "--players=friend"]);
 
         Assert.Equal(3, options.Frames);
         Assert.Equal("Game", options.Scene);
         Assert.Equal((0.5f, "a.png"), (options.ScreenshotAfter, options.ScreenshotPath));
         Assert.True(options.Verbose && options.Autoplay);
         Assert.Equal("network", options.TestScene);
+        Assert.Equal(("friend", null), (options.Players, HostOptions.Parse([]).Players));
         // The service paths are appended to the base address, so it gains its final slash.
         Assert.Equal("http://127.0.0.1:5187/", options.Gateway);
         Assert.Equal(new HostOptions().ScreenshotAfter, HostOptions.Parse([]).ScreenshotAfter);
@@ -43,6 +44,7 @@ public class HostOptionsTests
     [InlineData("--platform mars", "Unknown platform 'mars'", null)]
     [InlineData("--editor --server", "--editor and --server each choose the kind of program", null)]
     [InlineData("--test-scene lobby", "Argument 'lobby' not recognized", "scoreboard")]
+    [InlineData("--players three", "Argument 'three' not recognized", "'friend'")]
     [InlineData("--gateway ftp://127.0.0.1/", "needs an absolute http or https address", null)]
     [InlineData("--gateway http://127.0.0.1/?a=1", "needs an absolute http or https address", null)]
     [InlineData("Game", "Unrecognized command or argument 'Game'", null)]
