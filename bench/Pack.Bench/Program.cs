@@ -4,7 +4,8 @@ using Pack.Bench;
 
 // Packs generated trees into a stored ZIP with the pack tool (`pack ios`, its own process and runtime settings)
 // and with `zip -0 -r -q`, beside a .NET program that does nothing (the runtime's own floor of memory), all
-// three interleaved, under GNU time. Reports the median wall time and the median and range of peak memory.
+// three interleaved, under GNU time. Reports the median and range of the wall time, of its ratio to zip's in
+// the same round, and of peak memory.
 //
 //   dotnet run -c Release --project bench/Pack.Bench -- [--sizes 100,500] [--small 20000] [--rounds 5]
 //
@@ -33,7 +34,7 @@ var packDll = Path.Combine(AppContext.BaseDirectory, "pack.dll");
 var trees = sizes.Select(mb => (Name: $"{mb} MB", Write: (Func<string, (int, long)>)(root => TreeGenerator.Write(root, mb << 20))))
     .Concat(small > 0 ? [(Name: $"{small} small", Write: root => TreeGenerator.WriteSmall(root, small))] : []);
 
-Console.WriteLine($"{"tree",-12} {"files",7} {"program",-14} {"median s",9} {"MB/s",7} {"time ratio",10} {"peak RSS MB: median",20} {"range",13}");
+Console.WriteLine($"{"tree",-12} {"files",7} {"program",-14} {"median s",9} {"range s",11} {"MB/s",7} {"ratio to zip",12} {"range",11} {"peak RSS MB: median",20} {"range",13}");
 foreach (var tree in trees)
 {
     var work = Directory.CreateTempSubdirectory("pack-bench-").FullName;
@@ -62,17 +63,21 @@ foreach (var tree in trees)
             }
         }
 
-        var zipMedian = Median(runs["zip -0"].Select(r => r.Seconds));
         foreach (var (name, measured) in runs)
         {
-            var seconds = Median(measured.Select(r => r.Seconds));
+            var times = measured.Select(r => r.Seconds).ToList();
+            var seconds = Median(times);
+            // Each round's time beside zip's in the same round, so a change in the machine's load falls on both.
+            var ratios = measured.Zip(runs["zip -0"], (m, z) => m.Seconds / Math.Max(z.Seconds, 0.01)).ToList();
             var peaks = measured.Select(r => r.PeakKb / 1024.0).ToList();
             var copies = name != "empty .NET";
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{0,-12} {1,7} {2,-14} {3,9:0.00} {4,7} {5,10} {6,20:0.0} {7,13}",
-                tree.Name, files, name, seconds, copies ? (bytes / seconds / (1 << 20)).ToString("0", CultureInfo.InvariantCulture) : "",
-                copies ? (seconds / zipMedian).ToString("0.00", CultureInfo.InvariantCulture) : "",
-                Median(peaks), string.Format(CultureInfo.InvariantCulture, "{0:0.0}-{1:0.0}", peaks.Min(), peaks.Max())));
+                "{0,-12} {1,7} {2,-14} {3,9:0.00} {4,11} {5,7} {6,12} {7,11} {8,20:0.0} {9,13}",
+                tree.Name, files, name, seconds, Range(times, "0.00"),
+                copies ? (bytes / seconds / (1 << 20)).ToString("0", CultureInfo.InvariantCulture) : "",
+                copies ? Median(ratios).ToString("0.00", CultureInfo.InvariantCulture) : "",
+                copies ? Range(ratios, "0.00") : "",
+                Median(peaks), Range(peaks, "0.0")));
         }
     }
     finally
@@ -96,6 +101,9 @@ static (double Seconds, long PeakKb) Measure(string program, string[] arguments,
     if (process.ExitCode != 0) throw new InvalidOperationException($"{program} failed: {report}");
     return (double.Parse(last[0], CultureInfo.InvariantCulture), long.Parse(last[1], CultureInfo.InvariantCulture));
 }
+
+static string Range(IReadOnlyCollection<double> values, string format) =>
+    values.Min().ToString(format, CultureInfo.InvariantCulture) + "-" + values.Max().ToString(format, CultureInfo.InvariantCulture);
 
 static double Median(IEnumerable<double> values)
 {

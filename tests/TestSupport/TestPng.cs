@@ -34,6 +34,32 @@ public static class TestPng
         return Encode(width, height, rgba);
     }
 
+    /// <summary>
+    /// A small PNG whose header declares <paramref name="width"/> × <paramref name="height"/> pixels: what a
+    /// hostile file looks like (the pixel data that follows is a tiny picture's, which a decoder finds out
+    /// only once it has set aside memory for the declared size).
+    /// </summary>
+    public static byte[] Declaring(int width, int height)
+    {
+        var png = Solid(2, 2, 10, 20, 30);
+        // The header chunk follows the 8-byte signature: length (4), "IHDR" (4), width (4), height (4), ... then its CRC.
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), Crc32(png.AsSpan(12, 17)));
+        return png;
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
+
     /// <summary>A 2 × 1 picture: red on the left, half-transparent blue on the right.</summary>
     public static byte[] RedBlue() => Encode(2, 1, [255, 0, 0, 255, 0, 0, 255, 128]);
 }

@@ -36,6 +36,7 @@ public sealed class HttpTransfer : IWait, IDisposable
     private readonly string? _contentType;
     private readonly bool _wantsImage;
     private readonly int _maxAnswer = _maxAnswerBytes;
+    private long _maxPixels = ImageDecoder.DefaultMaxPixels;
     private CancellationTokenSource? _cancel;
     private bool _sent;
     private bool _disposed;
@@ -115,11 +116,15 @@ public sealed class HttpTransfer : IWait, IDisposable
         return new HttpTransfer(HttpMethod.Post, url, body, contentType, wantsImage: false);
     }
 
-    /// <summary>Prepares a GET whose answer is decoded into <see cref="Texture"/>.</summary>
-    public static HttpTransfer GetImage(string url)
+    /// <summary>
+    /// Prepares a GET whose answer is decoded into <see cref="Texture"/>. A picture declaring more than
+    /// <paramref name="maxPixels"/> pixels is not decoded and ends the transfer as a data processing error.
+    /// </summary>
+    public static HttpTransfer GetImage(string url, long maxPixels = ImageDecoder.DefaultMaxPixels)
     {
         ArgumentNullException.ThrowIfNull(url);
-        return new HttpTransfer(HttpMethod.Get, url, null, null, wantsImage: true);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxPixels);
+        return new HttpTransfer(HttpMethod.Get, url, null, null, wantsImage: true) { _maxPixels = maxPixels };
     }
 
     /// <summary>Starts the transfer. A second call, or a call after <see cref="Dispose"/>, does nothing.</summary>
@@ -224,19 +229,19 @@ public sealed class HttpTransfer : IWait, IDisposable
         {
             return new Outcome(HttpTransferResult.ConnectionError, Message(e), code, [], null);
         }
-        if (body is null)
-            return new Outcome(HttpTransferResult.ConnectionError, $"Answer longer than {_maxAnswer} bytes", code, [], null);
-
-        // Redirects are not followed (a body would go to wherever the answer points), so one is an error.
+        // Redirects are not followed (a body would go to wherever the answer points), so one is an error. An
+        // error page past the cap is still that error, with its status: only its body is left unread.
         if (code >= 300)
         {
             var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? "" : " " + response.ReasonPhrase;
-            return new Outcome(HttpTransferResult.ProtocolError, $"HTTP/{response.Version.Major}.{response.Version.Minor} {code}{reason}", code, body, null);
+            return new Outcome(HttpTransferResult.ProtocolError, $"HTTP/{response.Version.Major}.{response.Version.Minor} {code}{reason}", code, body ?? [], null);
         }
+        if (body is null)
+            return new Outcome(HttpTransferResult.ConnectionError, $"Answer longer than {_maxAnswer} bytes", code, [], null);
         if (!_wantsImage) return new Outcome(HttpTransferResult.Success, "", code, body, null);
         try
         {
-            return new Outcome(HttpTransferResult.Success, "", code, body, ImageDecoder.Decode(body, ImageName(uri)));
+            return new Outcome(HttpTransferResult.Success, "", code, body, ImageDecoder.Decode(body, ImageName(uri), _maxPixels));
         }
         catch (InvalidDataException e)
         {

@@ -44,7 +44,10 @@ public static class AppConfig
         [BlockSettings.TwoBlocks] = 3.7f,
     };
 
-    /// <summary>The block setting of each picture set, by set number: 0 drawn by hand, 1 animals, 2 food, 3 vehicles and things, 4 nature.</summary>
+    /// <summary>
+    /// The block setting of each picture set, by set number (the sets and what each shows are listed in
+    /// Assets/ASSETS.md); a set without an entry stands as one block, with a warning. A new set adds its line.
+    /// </summary>
     public static readonly IReadOnlyList<BlockSettings> block =
     [
         BlockSettings.OneBlock,

@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Resources;
 using Engine.Routines;
-using Engine.Settings;
 
 namespace Kartio;
 
@@ -14,9 +13,6 @@ namespace Kartio;
 /// </summary>
 public sealed class VoicePlayer : Component
 {
-    /// <summary>The settings key of the voice volume (0 to 1).</summary>
-    public const string VolumeKey = "audio.voice";
-
     public static VoicePlayer? Instance { get; private set; }
 
     public AudioSource? voice;
@@ -34,7 +30,7 @@ public sealed class VoicePlayer : Component
     /// <summary>Says the picture's name after <paramref name="delay"/> seconds, when the set has a clip for it and the voice is on.</summary>
     public void SayName(string id, float delay)
     {
-        if (SettingsStore.GetFloat(VolumeKey, 1f) <= 0f) return;
+        if (GameSettings.Voice.Value <= 0f) return;
         var clip = ResourceLoader.LoadAudioClip(PictureSet.Voice(Director.kartioIndex, id));
         if (clip is null) return;
         StartRoutine(SayLater(clip, delay));
@@ -43,7 +39,7 @@ public sealed class VoicePlayer : Component
     private IEnumerator SayLater(AudioClip clip, float delay)
     {
         yield return Wait.Seconds(delay);
-        if (voice is null || SettingsStore.GetFloat(VolumeKey, 1f) <= 0f) yield break;
+        if (voice is null || GameSettings.Voice.Value <= 0f) yield break;
         voice.Clip = clip;
         voice.Play();
     }

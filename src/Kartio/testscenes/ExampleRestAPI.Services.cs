@@ -1,4 +1,5 @@
 using System.Globalization;
+using Norvane.Core;
 using Norvane.Network;
 using Norvane.Network.Data;
 using Norvane.Network.Events;
@@ -19,10 +20,11 @@ public sealed partial class ExampleRestAPI
 
     private void GetAppConfigHandler(AppConfig_GetAppConfigEvent.Response response)
     {
-        // The configuration text carries the token; it is masked wherever it appears.
+        // The configuration text carries the token and the session ticket: both are masked in its fields, and
+        // the tokens wherever else they appear.
         Log("AppConfig: GetAppConfigHandler eventStatus: {0}, playerLogged: {1}, playerName: {2}, code: {4}, error: {5}, \nconfig: {3}",
             Status(response.eventStatus), response.playerLogged, response.playerName,
-            Masking.InText(response.config, response.token, RestAPI.Token, RestAPI.SwitchUserToken), response.code, response.error);
+            Masking.InText(response.config is null ? null : ConfigMask.MaskSecrets(response.config), response.token, RestAPI.Token, RestAPI.SwitchUserToken), response.code, response.error);
         AppConfig_GetAppConfigEvent.RemoveEventListener(AppConfig_GetAppConfigEvent.Type.GetAppConfig, GetAppConfigHandler);
         switch (Scenario)
         {

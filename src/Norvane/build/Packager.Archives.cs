@@ -22,8 +22,9 @@ public static partial class Packager
         Trace.LogHeadline("Create Multiplayer Server Archive");
         Trace.LogPropertyValue("Application title:", applicationTitle);
         Trace.LogPropertyValue("Application version:", bundleVersion);
+        var failedBefore = _failedSteps;
         DeleteTempServerFolder(pathRoot, false);
-        CreateServerZip(pathRoot, ServerArchiveName(applicationConfig));
+        ZipIfWhole(failedBefore, pathRoot, JoinPath(pathRoot, pathOutServer), $"{ServerArchiveName(applicationConfig)}.zip");
     }
 
     /// <summary>"Multiplayer_" followed by the application record's version.</summary>
@@ -42,7 +43,7 @@ public static partial class Packager
         }
         catch (Exception e)
         {
-            Trace.LogAssertPropertyValue("Deleting the Temp Server folder failed.", temp, e);
+            StepFailed("Deleting the Temp Server folder failed.", temp, e);
         }
     }
 

@@ -9,16 +9,18 @@ public static partial class Packager
     /// <summary>
     /// Builds the contest package. Without a prize picture the contest configuration cannot be filled: the
     /// run ends with that failure thrown to the caller and neither the file nor the archive is written.
+    /// Any other step that fails is reported, and the archive is not written.
     /// </summary>
     public static void CreateContestPackage(string pathRoot, ContestConfig contestConfig, ApplicationConfig applicationConfig,
         string bundleVersion)
     {
         Trace.LogHeadline("Create WebGL Contest Package");
+        var failedBefore = _failedSteps;
         DeleteTempContestFolder(pathRoot, true);
         CopyContestFiles(pathRoot);
         var packageName = ContestPackageName(applicationConfig);
         LoadParseSaveContestConfig(pathRoot, packageName, contestConfig, applicationConfig, bundleVersion);
-        CreateContestZip(pathRoot, packageName);
+        ZipIfWhole(failedBefore, pathRoot, JoinPath(pathRoot, pathOutTempContest), $"{packageName}.zip");
     }
 
     /// <summary>The application's package name followed by "_contest".</summary>
@@ -37,7 +39,7 @@ public static partial class Packager
         }
         catch (Exception e)
         {
-            Trace.LogAssertPropertyValue("Deleting the Temp Contest folder failed.", staging, e);
+            StepFailed("Deleting the Temp Contest folder failed.", staging, e);
         }
     }
 

@@ -15,7 +15,7 @@ public static partial class Packager
         }
         catch (Exception e)
         {
-            Trace.LogAssertPropertyValue("Folder creation failed.", path, e);
+            StepFailed("Folder creation failed.", path, e);
         }
     }
 
@@ -33,7 +33,7 @@ public static partial class Packager
         }
         catch (Exception e)
         {
-            Trace.LogAssertPropertyValue("Folder deletion failed, try again later!", path, e);
+            StepFailed("Folder deletion failed, try again later!", path, e);
             return false;
         }
     }
@@ -54,7 +54,7 @@ public static partial class Packager
                 .Where(f =>
                 {
                     var name = Path.GetFileName(f);
-                    return (fileMask is null || FileInMask(name, fileMask)) && FileNotMeta(name);
+                    return (fileMask is null || FileInMask(name, fileMask)) && FileNotMeta(name) && Packable(f, warn: true);
                 })
                 .ToList();
             var total = files.Sum(f => new FileInfo(f).Length);
@@ -69,7 +69,7 @@ public static partial class Packager
         }
         catch (Exception e)
         {
-            Trace.LogAssertPropertyValue("Copying the folder failed.", pathSource, e);
+            StepFailed("Copying the folder failed.", pathSource, e);
         }
     }
 

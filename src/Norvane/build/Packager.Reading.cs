@@ -56,7 +56,7 @@ public static partial class Packager
         }
         catch (Exception e)
         {
-            Trace.LogAssertPropertyValue("Reading the folder failed.", pathRoot, e);
+            StepFailed("Reading the folder failed.", pathRoot, e);
             return null;
         }
     }
@@ -79,7 +79,7 @@ public static partial class Packager
         }
         catch (Exception e)
         {
-            Trace.LogAssertPropertyValue("Reading the folder failed.", pathRoot, e);
+            StepFailed("Reading the folder failed.", pathRoot, e);
             return null;
         }
     }

@@ -9,6 +9,7 @@ public static partial class Packager
     /// <summary>
     /// Builds the web application package. A failure to fill the configuration file (a build file or image
     /// missing) ends the run and is thrown to the caller; no configuration file and no archive are written.
+    /// Any other step that fails (a file that cannot be copied) is reported, and the archive is not written.
     /// </summary>
     public static void CreateWebglApplicationPackage(string pathRoot, ApplicationConfig applicationConfig,
         string applicationTitle, string bundleVersion)
@@ -17,11 +18,12 @@ public static partial class Packager
         Trace.LogPropertyValue("Application title:", applicationTitle);
         Trace.LogPropertyValue("Application version:", bundleVersion);
 
+        var failedBefore = _failedSteps;
         DeleteTempApplicationFolder(pathRoot, true);
         CreateTempApplicationFolders(pathRoot);
         CopyWebglApplicationFiles(pathRoot);
         LoadParseSaveApplicationConfig(pathRoot, applicationConfig, bundleVersion);
-        CreateWebglZip(pathRoot, applicationConfig.section_package.packageName);
+        ZipIfWhole(failedBefore, pathRoot, JoinPath(pathRoot, pathOutTempApplication), $"{applicationConfig.section_package.packageName}.zip");
     }
 
     /// <summary>Creates the four output folders below "out".</summary>
@@ -50,7 +52,7 @@ public static partial class Packager
         }
         catch (Exception e)
         {
-            Trace.LogAssertPropertyValue("Deleting the Temp Application folder failed.", staging, e);
+            StepFailed("Deleting the Temp Application folder failed.", staging, e);
         }
     }
 

@@ -24,7 +24,7 @@ public static partial class Packager
             var source = Path.GetFullPath(Local(pathSource));
             // A first pass counts and checks every name, so a refused name fails the archive before it is begun.
             long files = 0, total = 0;
-            foreach (var file in FilesBelow(source))
+            foreach (var file in FilesBelow(source, warn: true))
             {
                 EntryName(source, file);
                 files++;
@@ -40,7 +40,7 @@ public static partial class Packager
         }
         catch (Exception e)
         {
-            Trace.LogAssertPropertyValue("Creating a Zip archive from the folder failed.", archivePath, e);
+            StepFailed("Creating a Zip archive from the folder failed.", archivePath, e);
         }
         finally
         {
@@ -59,7 +59,7 @@ public static partial class Packager
 #pragma warning disable RS0030 // archive entries carry the time they were packed
         using var archive = new StoredZipWriter(output, path + ".directory", buffer, DateTime.Now);
 #pragma warning restore RS0030
-        foreach (var file in FilesBelow(source))
+        foreach (var file in FilesBelow(source, warn: false))
         {
             // An archive written into the folder it packs leaves its own unfinished files out.
             if (file.StartsWith(own, StringComparison.Ordinal)) continue;
@@ -81,19 +81,53 @@ public static partial class Packager
     }
 
     // Every file below the folder in the order of their full paths, read one folder at a time so a large
-    // tree is never held as a list: within a folder a subfolder sorts as its name followed by "/".
-    private static IEnumerable<string> FilesBelow(string folder)
+    // tree is never held as a list: within a folder a subfolder sorts as its name followed by "/". A linked
+    // folder is not followed (it may lead back up the tree) and a link to nothing has no content: both are
+    // left out, with a warning when warn is set (the first of the two walks over a tree).
+    private static IEnumerable<string> FilesBelow(string folder, bool warn)
     {
-        var names = Directory.GetFiles(folder).Select(f => (Key: Path.GetFileName(f), Path: f, Folder: false))
-            .Concat(Directory.GetDirectories(folder).Select(d => (Key: Path.GetFileName(d) + "/", Path: d, Folder: true)))
+        var names = Directory.GetFiles(folder).Where(f => Packable(f, warn)).Select(f => (Key: Path.GetFileName(f), Path: f, Folder: false))
+            .Concat(Directory.GetDirectories(folder).Where(d => Packable(d, warn)).Select(d => (Key: Path.GetFileName(d) + "/", Path: d, Folder: true)))
             .OrderBy(n => n.Key, StringComparer.Ordinal)
             .ToList();
         foreach (var name in names)
         {
             if (!name.Folder) yield return name.Path;
             else
-                foreach (var file in FilesBelow(name.Path))
+                foreach (var file in FilesBelow(name.Path, warn))
                     yield return file;
+        }
+    }
+
+    /// <summary>
+    /// False for a linked folder and for a link whose target is missing (with a warning when
+    /// <paramref name="warn"/> is set); true for an ordinary file or folder and for a link to a file.
+    /// </summary>
+    private static bool Packable(string path, bool warn)
+    {
+        FileSystemInfo entry = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);
+        if (entry.LinkTarget is null) return true;
+        if (entry is DirectoryInfo)
+        {
+            if (warn) Trace.LogWarning($"Skipped the linked folder {path} (links to folders are not followed).", force: true);
+            return false;
+        }
+        if (LinkedFileExists(entry)) return true;
+        if (warn) Trace.LogWarning($"Skipped the link {path}: its target {entry.LinkTarget} is missing.", force: true);
+        return false;
+    }
+
+    // File.Exists is true for a link whose target is missing, so the link is followed to its end; a loop of
+    // links has no end and no content either.
+    private static bool LinkedFileExists(FileSystemInfo link)
+    {
+        try
+        {
+            return link.ResolveLinkTarget(returnFinalTarget: true) is FileInfo { Exists: true };
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 

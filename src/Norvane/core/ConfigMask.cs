@@ -4,12 +4,13 @@ using System.Text.Json;
 namespace Norvane.Core;
 
 /// <summary>Hides the token and the session ticket of a remote configuration text so the text can be logged.</summary>
-internal static class ConfigMask
+public static class ConfigMask
 {
     /// <summary>
     /// The text with the values of <c>flashvars.token</c> and <c>flashvars.sessionTicket</c> replaced by
-    /// one "*" per character, everything else as it was. A text that cannot be read is replaced as a
-    /// whole, since its secrets cannot be found.
+    /// one "*" per character, everything else as it was. The <c>flashvars</c> object is found at any depth,
+    /// so a whole answer envelope masks as well as the configuration inside it. A text that cannot be read
+    /// is replaced as a whole, since its secrets cannot be found.
     /// </summary>
     public static string MaskSecrets(string json)
     {
@@ -18,7 +19,8 @@ internal static class ConfigMask
         try
         {
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = false, MaxDepth = 64 });
-            var inFlashvars = false;
+            // The depth of the flashvars object's start while the reader is inside it; -1 outside.
+            var flashvarsDepth = -1;
             string? property = null;
             while (reader.Read())
             {
@@ -28,19 +30,19 @@ internal static class ConfigMask
                         property = reader.GetString();
                         break;
                     case JsonTokenType.StartObject:
-                        if (reader.CurrentDepth == 1 && property == "flashvars") inFlashvars = true;
+                        if (flashvarsDepth < 0 && property == "flashvars") flashvarsDepth = reader.CurrentDepth;
                         property = null;
                         break;
                     case JsonTokenType.EndObject:
-                        if (reader.CurrentDepth == 1) inFlashvars = false;
+                        if (reader.CurrentDepth == flashvarsDepth) flashvarsDepth = -1;
                         property = null;
                         break;
-                    case JsonTokenType.String when inFlashvars && reader.CurrentDepth == 2 && property is "token" or "sessionTicket":
+                    case JsonTokenType.String when flashvarsDepth >= 0 && reader.CurrentDepth == flashvarsDepth + 1 && property is "token" or "sessionTicket":
                         // The raw value sits between the quotes; escapes make it longer than the text.
                         spans.Add(((int)reader.TokenStartIndex + 1, RawLength(ref reader), reader.GetString()!.Length));
                         property = null;
                         break;
-                    case JsonTokenType.Number when inFlashvars && reader.CurrentDepth == 2 && property == "sessionTicket":
+                    case JsonTokenType.Number when flashvarsDepth >= 0 && reader.CurrentDepth == flashvarsDepth + 1 && property == "sessionTicket":
                         var digits = RawLength(ref reader);
                         spans.Add(((int)reader.TokenStartIndex, digits, digits));
                         property = null;

@@ -45,7 +45,7 @@ public sealed class HttpTransferTests : IDisposable
     }
 
     [Fact]
-    public void PostSendsTheRawBodyWithItsContentTypeAndReadsTheAnswer()
+    public void Post_sends_the_raw_body_with_its_content_type_and_reads_the_answer()
     {
         using var server = new LoopbackServer(_ => new LoopbackServer.Answer(200, "OK", "{\"status\":\"ok ✓\"}"u8.ToArray()));
         var body = Encoding.UTF8.GetBytes("{\"version\":3}");
@@ -70,7 +70,7 @@ public sealed class HttpTransferTests : IDisposable
     [Theory]
     [InlineData(404, "Not Found")]
     [InlineData(500, "Internal Server Error")]
-    public void AnErrorStatusIsAProtocolErrorWithItsCodeAndBody(int status, string reason)
+    public void An_error_status_is_a_protocol_error_with_its_code_and_body(int status, string reason)
     {
         using var server = new LoopbackServer(_ => new LoopbackServer.Answer(status, reason, "oops"u8.ToArray()));
         using var transfer = HttpTransfer.Post(server.Url("/"), [], "application/json");
@@ -85,7 +85,7 @@ public sealed class HttpTransferTests : IDisposable
     }
 
     [Fact]
-    public void ARefusedConnectionIsAConnectionErrorWithoutCode()
+    public void A_refused_connection_is_a_connection_error_without_code()
     {
         using var transfer = HttpTransfer.Post(LoopbackServer.ClosedUrl(), [1], "application/json");
 
@@ -100,7 +100,7 @@ public sealed class HttpTransferTests : IDisposable
     [Theory]
     [InlineData("not a url", "Invalid address")]
     [InlineData("file:///etc/passwd", "Invalid address")]
-    public void AnAddressThatCannotBeRequestedEndsWithoutThrowing(string url, string error)
+    public void An_address_that_cannot_be_requested_ends_without_throwing(string url, string error)
     {
         using var transfer = HttpTransfer.Post(url, [], "application/json");
 
@@ -112,7 +112,7 @@ public sealed class HttpTransferTests : IDisposable
     }
 
     [Fact]
-    public void AServerThatNeverAnswersTimesOut()
+    public void A_server_that_never_answers_times_out()
     {
         using var server = new LoopbackServer(_ => null);
         HttpTransfer.Timeout = TimeSpan.FromMilliseconds(200);
@@ -127,7 +127,7 @@ public sealed class HttpTransferTests : IDisposable
     }
 
     [Fact]
-    public void DisposeEndsARunningTransferAtOnceAndResetDropsTheRest()
+    public void Dispose_ends_a_running_transfer_at_once_and_reset_drops_the_rest()
     {
         using var server = new LoopbackServer(_ => null);
         var aborted = HttpTransfer.Post(server.Url("/a"), [], "application/json");
@@ -149,7 +149,7 @@ public sealed class HttpTransferTests : IDisposable
     }
 
     [Fact]
-    public void GetImageDecodesThePicture()
+    public void Get_image_decodes_the_picture()
     {
         using var server = new LoopbackServer(_ => new LoopbackServer.Answer(200, "OK", TestPng.RedBlue(), "image/png"));
         using var transfer = HttpTransfer.GetImage(server.Url("/rest/Avatar/avatar/42?type=png&size=small"));
@@ -169,7 +169,7 @@ public sealed class HttpTransferTests : IDisposable
     [Theory]
     [InlineData(200, HttpTransferResult.DataProcessingError)]
     [InlineData(404, HttpTransferResult.ProtocolError)]
-    public void GetImageOfSomethingElseHasNoTexture(int status, HttpTransferResult expected)
+    public void Get_image_of_something_else_has_no_texture(int status, HttpTransferResult expected)
     {
         using var server = new LoopbackServer(_ => new LoopbackServer.Answer(status, "X", "<html>no</html>"u8.ToArray(), "text/html"));
         using var transfer = HttpTransfer.GetImage(server.Url("/avatar"));
@@ -181,6 +181,43 @@ public sealed class HttpTransferTests : IDisposable
         Assert.Equal(status, transfer.ResponseCode);
         Assert.Null(transfer.Texture);
         Assert.NotEqual("", transfer.Error);
+    }
+
+    [Fact]
+    public void Get_image_refuses_a_picture_declaring_more_pixels_than_its_limit_as_a_data_error()
+    {
+        using var server = new LoopbackServer(_ => new LoopbackServer.Answer(200, "OK", TestPng.Declaring(20_000, 20_000), "image/png"));
+        using var transfer = HttpTransfer.GetImage(server.Url("/avatar"), maxPixels: 1024 * 1024);
+
+        transfer.Send();
+        RunToEnd(transfer);
+
+        Assert.Equal(HttpTransferResult.DataProcessingError, transfer.Result);
+        Assert.Equal("'avatar' is 20000 × 20000 pixels, more than the 1048576 a picture may have here.", transfer.Error);
+        Assert.Null(transfer.Texture);
+    }
+
+    [Theory]
+    [InlineData("Content-Length: 2000000000", false)]
+    [InlineData("Transfer-Encoding: chunked", true)]
+    public void An_error_page_past_the_limit_is_still_the_error_with_its_status(string framing, bool chunked)
+    {
+        using var server = new LoopbackServer(async (_, stream, stop) =>
+        {
+            try
+            {
+                await WriteHead(stream, $"HTTP/1.1 502 Bad Gateway\r\nContent-Type: text/html\r\n{framing}", stop);
+                await WriteZerosForever(stream, chunked, stop);
+            }
+            catch (IOException) { /* the client stopped reading */ }
+        });
+        using var transfer = HttpTransfer.Post(server.Url("/"), [], "application/json");
+
+        transfer.Send();
+        RunToEnd(transfer);
+
+        Assert.Equal((HttpTransferResult.ProtocolError, 502L, "HTTP/1.1 502 Bad Gateway"), (transfer.Result, transfer.ResponseCode, transfer.Error));
+        Assert.Empty(transfer.Bytes);
     }
 
     /// <summary>Writes an answer head; the body follows from the caller.</summary>
@@ -203,7 +240,7 @@ public sealed class HttpTransferTests : IDisposable
     [Theory]
     [InlineData("Content-Length: 2000000000", false)]
     [InlineData("Transfer-Encoding: chunked", true)]
-    public void AnAnswerPastTheLimitEndsAsAConnectionErrorWithoutFillingMemory(string framing, bool chunked)
+    public void An_answer_past_the_limit_ends_as_a_connection_error_without_filling_memory(string framing, bool chunked)
     {
         using var server = new LoopbackServer(async (_, stream, stop) =>
         {
@@ -229,7 +266,7 @@ public sealed class HttpTransferTests : IDisposable
     [Theory]
     [InlineData("Content-Length: 5", false)]
     [InlineData("Transfer-Encoding: chunked", true)]
-    public void TheLimitIsASettingThatAnAnswerMayReachButNotPass(string framing, bool chunked)
+    public void The_limit_is_a_setting_that_an_answer_may_reach_but_not_pass(string framing, bool chunked)
     {
         var body = chunked ? "3\r\nabc\r\n2\r\nde\r\n0\r\n\r\n" : "abcde";
         using var server = new LoopbackServer((_, stream, stop) => WriteHead(stream, $"HTTP/1.1 200 OK\r\n{framing}\r\nConnection: close", stop)
@@ -249,7 +286,7 @@ public sealed class HttpTransferTests : IDisposable
     }
 
     [Fact]
-    public void APackedAnswerIsReadAsTheBytesThatCameNotUnpacked()
+    public void A_packed_answer_is_read_as_the_bytes_that_came_not_unpacked()
     {
         // 64 MiB of zeros packs into a few tens of kilobytes.
         var packed = new MemoryStream();
@@ -277,7 +314,7 @@ public sealed class HttpTransferTests : IDisposable
     [InlineData(302, false)]
     [InlineData(307, true)]
     [InlineData(308, true)]
-    public void ARedirectIsNotFollowedAndTheBodyGoesNowhereElse(int status, bool otherOrigin)
+    public void A_redirect_is_not_followed_and_the_body_goes_nowhere_else(int status, bool otherOrigin)
     {
         using var elsewhere = new LoopbackServer(_ => new LoopbackServer.Answer(200, "OK", "{}"u8.ToArray()));
         var target = otherOrigin ? elsewhere.Url("/steal") : "/again";

@@ -13,7 +13,7 @@ public sealed class LogSinkTests
     [InlineData("a < b > c <i>x</i> <color=>y", "a < b > c <i>x</i> <color=>y")]
     [InlineData("<b>unclosed", "unclosed")]
     [InlineData("<<b>x", "<x")]
-    public void StripRemovesOnlyBoldAndColourTags(string text, string expected)
+    public void Strip_removes_only_bold_and_colour_tags(string text, string expected)
     {
         Assert.Equal(expected, RichText.Strip(text));
     }
@@ -28,13 +28,13 @@ public sealed class LogSinkTests
     [InlineData("<color=red>a<color=blue>b</color>c</color>",
         Esc + "38;2;255;0;0ma" + Esc + "38;2;0;0;255mb" + Esc + "38;2;255;0;0mc" + Esc + "39m" + Esc + "0m")]
     [InlineData("<color=nonsense>x</color>", Esc + "39mx" + Esc + "39m" + Esc + "0m")]
-    public void TerminalColoursFollowTheTags(string text, string expected)
+    public void Terminal_colours_follow_the_tags(string text, string expected)
     {
         Assert.Equal(expected, TerminalLogSink.ToAnsi(text));
     }
 
     [Fact]
-    public void TerminalSinkSendsWarningsAndErrorsToErrorStreamAndStripsWhenRedirected()
+    public void Terminal_sink_sends_warnings_and_errors_to_error_stream_and_strips_when_redirected()
     {
         var output = new StringWriter();
         var error = new StringWriter();
@@ -49,7 +49,7 @@ public sealed class LogSinkTests
     }
 
     [Fact]
-    public void FileSinkAppendsStampedStrippedLines()
+    public void File_sink_appends_stamped_stripped_lines()
     {
         using var temp = new TempFolder();
         var path = temp.File("logs/kartio.log");
@@ -74,7 +74,7 @@ public sealed class LogSinkTests
     }
 
     [Fact]
-    public void FileSinkSwallowsAFileThatCannotBeWritten()
+    public void File_sink_swallows_a_file_that_cannot_be_written()
     {
         using var temp = new TempFolder();
         // A folder where the file should be cannot be opened for appending.

@@ -19,7 +19,7 @@ public sealed class UserDataTests : IDisposable
     [InlineData(OperatingSystemKind.Linux, "XDG_DATA_HOME", "", "/home/u/.local/share/Kartio")]
     [InlineData(OperatingSystemKind.Windows, "APPDATA", "/roaming", "/roaming/Kartio")]
     [InlineData(OperatingSystemKind.MacOS, "XDG_DATA_HOME", "/data", "/home/u/Library/Application Support/Kartio")]
-    public void DefaultFolderFollowsThePlatformConvention(OperatingSystemKind os, string variable, string value, string expected)
+    public void Default_folder_follows_the_platform_convention(OperatingSystemKind os, string variable, string value, string expected)
     {
         string? Environment(string name) => name == variable ? value : null;
 
@@ -27,7 +27,7 @@ public sealed class UserDataTests : IDisposable
     }
 
     [Fact]
-    public void FolderIsCreatedOnFirstUseForItsUserOnly()
+    public void Folder_is_created_on_first_use_for_its_user_only()
     {
         var folder = Path.Combine(_temp.Path, "nested", "Kartio");
         UserData.Folder = folder;

@@ -34,7 +34,7 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void APictureLoadsOnceByItsPathWithoutExtension()
+    public void A_picture_loads_once_by_its_path_without_extension()
     {
         Put("Sprites/Kartio/0/Thumb.png", TestPng.RedBlue());
 
@@ -54,7 +54,7 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ALoadedPictureMayFreeItsPixelsAndDecodesItsFileAgainForAReader()
+    public void A_loaded_picture_may_free_its_pixels_and_decodes_its_file_again_for_a_reader()
     {
         Put("Sprites/Kartio/0/Thumb.png", TestPng.RedBlue());
         var texture = ResourceLoader.LoadTexture("Sprites/Kartio/0/Thumb")!;
@@ -72,7 +72,7 @@ public sealed class ResourceLoaderTests : IDisposable
     [InlineData("ogg", 1.0, 0.01, 8000)]
     // MP3 encoders pad the stream with a frame or two.
     [InlineData("mp3", 1.0, 0.1, 22050)]
-    public void AClipKnowsItsLength(string extension, double seconds, double tolerance, int frequency)
+    public void A_clip_knows_its_length(string extension, double seconds, double tolerance, int frequency)
     {
         Put($"AudioClips/Kartio/0/music.{extension}",
             extension == "wav" ? Fixtures.Wav(seconds) : File.ReadAllBytes(Fixtures.File("tone." + extension)));
@@ -88,7 +88,7 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void MissingResourcesAreNullWithoutALogLine()
+    public void Missing_resources_are_null_without_a_log_line()
     {
         Put("Sprites/Kartio/0/Thumb.png", TestPng.RedBlue());
 
@@ -116,7 +116,7 @@ public sealed class ResourceLoaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void ADamagedFileIsNullWithOneWarningNamingIt(string file, byte[] content)
+    public void A_damaged_file_is_null_with_one_warning_naming_it(string file, byte[] content)
     {
         Put(file, content);
         var path = Path.ChangeExtension(file, null);
@@ -138,7 +138,7 @@ public sealed class ResourceLoaderTests : IDisposable
     [InlineData("..\\Secret")]
     [InlineData("/tmp/Secret")]
     [InlineData("C:/Secret")]
-    public void APathThatLeavesTheRootIsRefused(string path)
+    public void A_path_that_leaves_the_root_is_refused(string path)
     {
         File.WriteAllBytes(Path.Combine(_temp.Path, "Secret.png"), TestPng.RedBlue());
 
@@ -151,7 +151,7 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void AFolderListsItsPicturesByOrdinalNameOnceEach()
+    public void A_folder_lists_its_pictures_by_ordinal_name_once_each()
     {
         var png = TestPng.RedBlue();
         foreach (var name in new[] { "b.png", "a.png", "a.jpg", "C.png", "Items.png" })

@@ -18,7 +18,7 @@ public sealed class CredentialStoreTests : IDisposable
     private string KeyPath => _store.Temp.File(CredentialStore.KeyFileName);
 
     [Fact]
-    public void ValuesSurviveAReloadAndNeverReachTheDiskInPlainText()
+    public void Values_survive_a_reload_and_never_reach_the_disk_in_plain_text()
     {
         CredentialStore.Set("password", Secret);
         CredentialStore.Set("other", "x");
@@ -53,7 +53,7 @@ public sealed class CredentialStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void ADamagedStoreIsSetAsideAndStartsEmpty(string what, Action<string, string> damage)
+    public void A_damaged_store_is_set_aside_and_starts_empty(string what, Action<string, string> damage)
     {
         CredentialStore.Set("password", Secret);
         CredentialStore.Save();

@@ -13,7 +13,7 @@ public sealed class SettingsStoreTests : IDisposable
     private string SettingsPath => _store.Temp.File(SettingsStore.FileName);
 
     [Fact]
-    public void ValuesSurviveAReload()
+    public void Values_survive_a_reload()
     {
         SettingsStore.SetString("user", "Zoë \"<nick>\"");
         SettingsStore.SetInt("level", -42);
@@ -41,7 +41,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AKeyHoldsOneTypeAndOtherTypesReadAsTheDefault()
+    public void A_key_holds_one_type_and_other_types_read_as_the_default()
     {
         SettingsStore.SetInt("key", 3);
         Assert.Equal("fallback", SettingsStore.GetString("key", "fallback"));
@@ -67,7 +67,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":99999999999}}}")]
     [InlineData("{\"version\":1,\"values\":{\"password\":{\"float\":\"hunter2\"}}}")]
     [InlineData("{\"values\":{\"password\":{\"string\":\"hunter2\"} hunter2")]
-    public void ADamagedFileIsSetAsideWithOneWarning(string content)
+    public void A_damaged_file_is_set_aside_with_one_warning(string content)
     {
         File.WriteAllText(SettingsPath, content);
 
@@ -85,7 +85,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ASecondDamagedFileGetsTheNextFreeName()
+    public void A_second_damaged_file_gets_the_next_free_name()
     {
         File.WriteAllText(SettingsPath + ".corrupt-1", "older");
         File.WriteAllText(SettingsPath, "newer");
@@ -97,7 +97,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteLeavesTheOldFileIntactAndNoTemporaryFile()
+    public void A_failed_write_leaves_the_old_file_intact_and_no_temporary_file()
     {
         SettingsStore.SetString("user", "old");
         SettingsStore.Save();
@@ -125,7 +125,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void TemporaryFilesLeftByAnInterruptedWriteAreRemovedWhenAStoreIsFirstUsed()
+    public void Temporary_files_left_by_an_interrupted_write_are_removed_when_a_store_is_first_used()
     {
         var stale = new[] { SettingsStore.FileName, CredentialStore.FileName, CredentialStore.KeyFileName }
             .Select(name => $"{name}.{Guid.NewGuid():N}.tmp").ToArray();

@@ -91,7 +91,7 @@ public sealed class PraiseTests : IDisposable
         _files.Set(0);
         if (clip) foreach (var n in Enumerable.Range(0, 30)) _files.Clip($"AudioClips/Kartio/0/Voice/item{n:00}");
         var stage = _stage = new GameStage(_files).Start();
-        SettingsStore.SetFloat(VoicePlayer.VolumeKey, volume);
+        SettingsStore.SetFloat(GameSettings.Voice.Key, volume);
         stage.WaitUntilDealt();
         var id = GameStage.Side(CardBlock.Side.Left).First().id;
 

@@ -67,6 +67,10 @@ public sealed class NetworkTestConsoleTests(TestGateway gateway) : IClassFixture
         Assert.Contains(host.Lines, l => l.StartsWith("Token GetStatus ", StringComparison.Ordinal) && l.Length > 20 && l[16..].All(c => c == '*'));
         Assert.Contains(host.Lines, l => l.StartsWith("Token UpdateSwitchUserTokenHandler", StringComparison.Ordinal) && l.Contains("switchUserTokenValid: True"));
         Assert.Contains(host.Lines, l => l.StartsWith("AppConfig: GetAppConfigHandler", StringComparison.Ordinal) && l.Contains("playerLogged: True, playerName: demo"));
+        // The configuration line shows the session ticket's field, with stars for its digits.
+        var ticket = RestAPI.SessionTicket.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains($"\"sessionTicket\":{new string('*', ticket.Length)}", text);
+        Assert.DoesNotContain($"\"sessionTicket\":{ticket}", text);
     }
 
     [Fact]

@@ -7,10 +7,9 @@ using Engine.Timing;
 namespace Kartio.Tests.Window;
 
 /// <summary>
-/// The game plays itself in a real window from the intro through three levels, and pictures of the menu,
-/// a dealt table, a found pair with its praise, the celebration and the next table are kept. With
-/// KARTIO_SCREENSHOTS set to a folder (docs for the README; a relative one is below the repository root) the
-/// pictures are copied there.
+/// The game plays itself in a real window from the intro through its first level, with pictures of the
+/// menu, a dealt table and a found pair with its praise. When the README's pictures are asked for
+/// (<see cref="ReadmePictures"/>) it plays three levels and also keeps the celebration and the next table.
 /// </summary>
 [Collection("Statics")]
 public sealed class AutoplayInWindowTests : IDisposable
@@ -24,7 +23,7 @@ public sealed class AutoplayInWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_game_plays_itself_in_the_window_through_three_levels()
+    public void The_game_plays_itself_in_the_window_and_its_pictures_are_taken()
     {
         var shots = Path.Combine(_folder, "shots");
         Directory.CreateDirectory(shots);
@@ -34,11 +33,12 @@ public sealed class AutoplayInWindowTests : IDisposable
         host.Start(BuildOrder.Create(StartScene.CoreSettings));
         var log = new MemoryLogSink();
         PlatformLog.AddSink(log);
-        // A quick-witted child at six times the speed, so three levels take about a minute.
+        // A quick-witted child at six times the speed: one level takes a few seconds, three about a minute.
         Time.TimeScale = 6f;
         Autoplayer.MemorySize = 12;
         Autoplayer.ForgetChance = 0.05;
 
+        var levelsToPlay = ReadmePictures.Wanted ? 3 : 1;
         var taken = new HashSet<string>();
         var mostOpen = 0;
         var burstFrames = 0;
@@ -48,7 +48,7 @@ public sealed class AutoplayInWindowTests : IDisposable
             host.RequestScreenshot(Path.Combine(shots, name));
         }
 
-        for (var frame = 0; frame < 60 * 240 && (Director.Instance?.levelsCompleted ?? 0) < 3; frame++)
+        for (var frame = 0; frame < 60 * 240 && (Director.Instance?.levelsCompleted ?? 0) < levelsToPlay; frame++)
         {
             host.RunFrame();
             var scene = SceneManager.ActiveScene.Name;
@@ -68,17 +68,13 @@ public sealed class AutoplayInWindowTests : IDisposable
         }
         host.RunFrame();
 
-        Assert.Contains("Completed 3 levels", log.Lines);
+        Assert.Contains($"Completed {levelsToPlay} levels", log.Lines);
         Assert.Equal(2, mostOpen);
-        var expected = new[] { "menu.png", "table.png", "pair.png", "celebrate.png", "next-table.png" };
+        string[] expected = ReadmePictures.Wanted
+            ? ["menu.png", "table.png", "pair.png", "celebrate.png", "next-table.png"]
+            : ["menu.png", "table.png", "pair.png"];
         Assert.All(expected, name => Assert.True(new FileInfo(Path.Combine(shots, name)) is { Exists: true, Length: > 10_000 }, $"{name} was not written"));
 
-        if (Environment.GetEnvironmentVariable("KARTIO_SCREENSHOTS") is { Length: > 0 } folder)
-        {
-            // A relative folder (docs) is below the repository, not below the tests' build output where they run.
-            var keep = Path.IsPathRooted(folder) ? folder : Repository.File(folder);
-            Directory.CreateDirectory(keep);
-            foreach (var name in expected) File.Copy(Path.Combine(shots, name), Path.Combine(keep, name), overwrite: true);
-        }
+        ReadmePictures.Keep(shots, expected);
     }
 }

@@ -190,6 +190,51 @@ public class PackagerPackagesTests
     }
 
     [Fact]
+    public void A_file_that_vanishes_while_the_package_is_copied_leaves_no_archive_under_its_name()
+    {
+        using var tree = new ProjectTree();
+        tree.Write("ass/script/later.js", "console.log('later');");
+        // The scripts are copied in name order: once the first has been copied, the next one disappears.
+        Packager.Progress = p =>
+        {
+            if (p.Step == PackStep.Copy && p.Path.EndsWith("script", StringComparison.Ordinal) && p.FilesDone == 1)
+                File.Delete(tree.PathOf("ass/script/later.js"));
+        };
+        try
+        {
+            Packager.CreateWebglApplicationPackage(tree.Root, tree.Application, "t", "1");
+        }
+        finally
+        {
+            Packager.Progress = null;
+        }
+
+        Assert.Contains(tree.Errors, l => l.Contains("Copying the folder failed.") && l.Contains("ass/script"));
+        Assert.Contains(tree.Errors, l => l.Contains("The archive was not written because a step before it failed.") && l.Contains("pairs.zip"));
+        Assert.Empty(Directory.GetFiles(tree.PathOf("out"), "*.zip"));
+    }
+
+    [Fact]
+    public void A_linked_folder_and_a_link_to_nothing_are_left_out_with_a_warning_each()
+    {
+        using var tree = new ProjectTree();
+        Directory.Delete(tree.PathOf($"out/server/{Packager.folderServerDebugInfo}"), recursive: true);
+        // A link back up the tree would be walked for ever if it were followed.
+        Directory.CreateSymbolicLink(tree.PathOf("out/server/loop"), tree.PathOf("out/server"));
+        File.CreateSymbolicLink(tree.PathOf("out/server/gone.txt"), tree.PathOf("out/server/missing.txt"));
+
+        Packager.CreateServerArchive(tree.Root, tree.Application, "t", "1");
+
+        Assert.True(!tree.Errors.Any(), string.Join("\n", tree.Errors));
+        var warnings = tree.Warnings.ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(warnings, l => l.Contains("Skipped the linked folder") && l.Contains("loop"));
+        Assert.Contains(warnings, l => l.Contains("Skipped the link") && l.Contains("gone.txt") && l.Contains("missing"));
+        Assert.Equal(new[] { "Multiplayer.x86_64", "Multiplayer_Data/level0" },
+            tree.ReadArchive("Multiplayer_1.2.zip").Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Every_copied_file_and_zipped_file_is_reported_as_progress()
     {
         using var tree = new ProjectTree();

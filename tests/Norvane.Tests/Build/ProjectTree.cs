@@ -72,6 +72,8 @@ internal sealed class ProjectTree : IDisposable
 
     public IEnumerable<string> Errors => _sink.LinesAt(LogLevel.Error);
 
+    public IEnumerable<string> Warnings => _sink.LinesAt(LogLevel.Warning);
+
     public string PathOf(string relative) => Path.Combine(Root, relative);
 
     public void Write(string relative, string text) => WriteBytes(relative, Encoding.UTF8.GetBytes(text));

@@ -20,6 +20,12 @@ public sealed class AvatarLoader
 
     private const string Endpoint = "rest/Avatar/avatar";
 
+    /// <summary>
+    /// The most pixels an avatar answer may declare (2048 × 2048, twice the largest size asked for on each
+    /// side); a larger picture is refused before it is decoded and counts as no picture.
+    /// </summary>
+    public const long MaxPixels = 2048L * 2048;
+
     public static string Version => "1.0.0";
 
     /// <summary>Where the latest load reports.</summary>
@@ -65,7 +71,7 @@ public sealed class AvatarLoader
 
     private IEnumerator DoLoad(string url, int size, Vector2 pivot)
     {
-        var request = HttpTransfer.GetImage(url);
+        var request = HttpTransfer.GetImage(url, MaxPixels);
         try
         {
             request.Send();

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Gateway;
 
-namespace TestSupport;
+namespace GatewaySupport;
 
 /// <summary>
 /// The local gateway with the demo application on a free loopback port and its own database. The

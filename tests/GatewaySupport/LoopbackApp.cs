@@ -6,7 +6,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
-namespace TestSupport;
+namespace GatewaySupport;
 
 /// <summary>A web server on 127.0.0.1 at a free port that answers every request with one handler.</summary>
 public sealed class LoopbackApp : IAsyncDisposable
