@@ -18,7 +18,7 @@ public sealed class Friend : Component
     /// <summary>The friend looks before it reaches out, its hand travels, and it presses: about a second a card.</summary>
     public const float Think = 0.3f, Travel = 0.65f, Press = 0.2f;
 
-    public const float HandSize = 0.95f;
+    public const float HandSize = 1.3f;
 
     /// <summary>Where the fingertip is from the hand picture's middle, so the finger, not the palm, lands on the card.</summary>
     public static readonly Vector3 Fingertip = new(-0.26f, 0.31f, 0);
@@ -53,6 +53,9 @@ public sealed class Friend : Component
 
     /// <summary>What the friend remembers of this table.</summary>
     public CardMemory<Card> Memory => _memory ??= NewMemory();
+
+    /// <summary>True while the hand is on a card, pushing it.</summary>
+    public bool Pressing => _step == Step.Pressing;
 
     /// <summary>The cards the friend has pressed at this table, in order.</summary>
     public List<Card> Pressed { get; } = new();

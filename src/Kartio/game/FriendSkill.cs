@@ -1,5 +1,3 @@
-using Engine.Settings;
-
 namespace Kartio;
 
 /// <summary>
@@ -16,20 +14,16 @@ public static class FriendSkill
     /// <summary>The level of a picture set the friend has not played yet: an easy start.</summary>
     public const double StartLevel = 3;
 
+    private static RangeSetting Kept(int set) => GameSettings.FriendSkill.For(set);
+
     /// <summary>The child's share of tables the friend aims at.</summary>
     public const double Target = 0.58;
 
     /// <summary>How far one table's result moves the level.</summary>
     public const double Step = 1.0;
 
-    public static string KeyOf(int set) => "friend.skill." + set;
-
     /// <summary>The kept level of a picture set; a value out of range reads as the nearest one allowed.</summary>
-    public static double Level(int set)
-    {
-        var stored = SettingsStore.GetFloat(KeyOf(set), (float)StartLevel);
-        return float.IsFinite(stored) ? Math.Clamp(stored, MinLevel, MaxLevel) : StartLevel;
-    }
+    public static double Level(int set) => Kept(set).Value;
 
     /// <summary>Cards the friend remembers at a level: one at the lowest, eleven at the highest.</summary>
     public static int MemorySize(double level) => 1 + (int)Math.Round(Math.Clamp(level, MinLevel, MaxLevel));
@@ -44,9 +38,6 @@ public static class FriendSkill
     public static double Adapted(double level, double result) => Math.Clamp(level + Step * (result - Target), MinLevel, MaxLevel);
 
     /// <summary>Moves a set's kept level after a table and keeps it.</summary>
-    public static void Record(int set, int childPairs, int friendPairs)
-    {
-        SettingsStore.SetFloat(KeyOf(set), (float)Adapted(Level(set), ChildResult(childPairs, friendPairs)));
-        SettingsStore.Save();
-    }
+    public static void Record(int set, int childPairs, int friendPairs) =>
+        Kept(set).Set((float)Adapted(Level(set), ChildResult(childPairs, friendPairs)));
 }

@@ -1,5 +1,3 @@
-using Engine.Hosting;
-using Engine.Settings;
 
 namespace Kartio;
 
@@ -17,11 +15,8 @@ public enum PlayersMode
 /// </summary>
 public static class Players
 {
-    /// <summary>The settings key of the kept choice.</summary>
-    public const string Key = "players";
-
     /// <summary>The words of the command line and the settings file, in the order of <see cref="PlayersMode"/>.</summary>
-    public static IReadOnlyList<string> Choices => HostOptions.PlayersChoices;
+    public static IReadOnlyList<string> Choices => GameSettings.Players.Choices;
 
     /// <summary>
     /// Set by the program's --players option before the host starts. A setting of the program, so a reset of
@@ -33,14 +28,13 @@ public static class Players
     public static PlayersMode Mode => ForThisRun ?? Kept;
 
     /// <summary>The kept choice; a value the file holds that is none of the choices reads as one child.</summary>
-    public static PlayersMode Kept => Parse(SettingsStore.GetString(Key, Choices[0])) ?? PlayersMode.One;
+    public static PlayersMode Kept => (PlayersMode)GameSettings.Players.Index;
 
     /// <summary>Keeps a choice made on the menu; it also replaces this run's, so the menu shows what plays.</summary>
     public static void Choose(PlayersMode mode)
     {
         ForThisRun = null;
-        SettingsStore.SetString(Key, Word(mode));
-        SettingsStore.Save();
+        GameSettings.Players.Set((int)mode);
     }
 
     public static PlayersMode? Parse(string? word)

@@ -34,7 +34,7 @@ public sealed partial class PlayersChoiceTests : IDisposable
 
         stage.Host.Click(Centre(Row.ChoiceOf(PlayersMode.Two)));
         stage.Host.Step(2);
-        Assert.Equal(("two", PlayersMode.Two), (SettingsStore.GetString(Players.Key), Players.Mode));
+        Assert.Equal(("two", PlayersMode.Two), (SettingsStore.GetString(GameSettings.Players.Key), Players.Mode));
 
         // The ring reaches the row like every button: show it, walk to the friend's choice, press Enter.
         var friend = Row.ChoiceOf(PlayersMode.Friend);
@@ -54,7 +54,7 @@ public sealed partial class PlayersChoiceTests : IDisposable
         // A choice for one run shows on the menu and leaves the kept one alone.
         Players.ForThisRun = PlayersMode.One;
         Assert.Equal((PlayersMode.One, PlayersMode.Friend), (Players.Mode, Players.Kept));
-        SettingsStore.SetString(Players.Key, "seven");
+        SettingsStore.SetString(GameSettings.Players.Key, "seven");
         Assert.Equal(PlayersMode.One, Players.Kept);
     }
 

@@ -16,4 +16,10 @@ public static class GameSettings
     public static readonly RangeSetting Voice = new("audio.voice", 1f, min: 0f, max: 1f, step: 0.1f) { Applies = v => AudioMix.Voice.Volume = v };
 
     public static readonly ToggleSetting Muted = new("audio.muted") { Applies = muted => AudioListener.Volume = muted ? 0f : 1f };
+
+    /// <summary>Who plays, chosen on the menu: one child, two children, or a child and the computer friend.</summary>
+    public static readonly ChoiceSetting Players = new("players", "one", "one", "two", "friend");
+
+    /// <summary>The computer friend's skill in each picture set; its steps are those by which a table's result moves it.</summary>
+    public static readonly PerSet<RangeSetting> FriendSkill = new("friend.skill", key => new RangeSetting(key, 3f, min: 0f, max: 10f, step: 0.01f));
 }
