@@ -49,7 +49,7 @@ public sealed class KeyboardFocus : Component
                 continue;
             }
             if (SettingsCorner.IsOpen) continue;
-            if (e.Kind == InputEventKind.GamepadDown && Turns.Instance?.PadMayAct(e.Button) == false) continue;
+            if (Turns.Instance?.TakesFocusInput(e) == false) continue;
             var move = MoveOf(e, modifiers);
             if (move != Move.None) Apply(move);
         }

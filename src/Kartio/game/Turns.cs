@@ -82,15 +82,18 @@ public sealed class Turns : Component
     }
 
     /// <summary>
-    /// Whether gamepad <paramref name="pad"/> (0 for the first) may move the ring or press. Once two pads have
-    /// been used, two children each play with their own and a pad out of turn does nothing; with one pad
-    /// they share it.
+    /// Whether a key or gamepad press may move the ring or press what it stands on. During the friend's turn
+    /// none may, so the ring stands still while the friend plays. Once two gamepads have been used, two
+    /// children each play with their own (pad 1 for the first player) and a pad out of turn does nothing;
+    /// with one pad they share it.
     /// </summary>
-    public bool PadMayAct(int pad)
+    public bool TakesFocusInput(in InputEvent e)
     {
-        _padsUsed = Math.Max(_padsUsed, pad + 1);
-        if (mode != PlayersMode.Two || _padsUsed < 2) return true;
-        return pad == Table.Current;
+        if (e.Kind is not (InputEventKind.KeyDown or InputEventKind.GamepadDown)) return true;
+        if (FriendsTurn) return false;
+        if (e.Kind != InputEventKind.GamepadDown) return true;
+        _padsUsed = Math.Max(_padsUsed, e.Button + 1);
+        return mode != PlayersMode.Two || _padsUsed < 2 || e.Button == Table.Current;
     }
 
     /// <summary>A pair was found: it goes to the player whose turn it is, who goes again.</summary>

@@ -95,7 +95,6 @@ public sealed class PlayTogetherTests : IDisposable
         // Every way a child presses, on a card that could be pressed, at once and while the friend plays.
         var target = Card(CardBlock.Side.Left, ids[2]);
         var byFriend = new HashSet<Card>();
-        var turnsOfFriend = 0;
         while (Turns.FriendsTurn && stage.Host.Clock.Seconds < 120)
         {
             stage.Host.ClickWorld(target.Transform.Position);
@@ -103,12 +102,12 @@ public sealed class PlayTogetherTests : IDisposable
             stage.Host.TapKey(Key.Enter);
             stage.Host.TapGamepad(GamepadButton.South);
             stage.Host.Step(5);
+            Assert.False(KeyboardFocus.RingShown, "a key moved the ring during the friend's turn");
             foreach (var card in GameStage.Model.openCards)
             {
                 Assert.Contains(card, Friend.Instance!.Pressed);
                 byFriend.Add(card);
             }
-            turnsOfFriend++;
         }
         Assert.False(Turns.FriendsTurn);
         Assert.NotEmpty(byFriend);
