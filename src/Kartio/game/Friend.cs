@@ -86,7 +86,8 @@ public sealed class Friend : Component
     protected override void Update()
     {
         if (GameModel.Instance is not { } model || Cards.Instance is null || Turns.Instance is not { } turns) return;
-        Look(model);
+        // Every card face up, whoever turned it.
+        TableView.Look(Memory);
         if (!turns.FriendsTurn)
         {
             _step = Step.Waiting;
@@ -98,14 +99,6 @@ public sealed class Friend : Component
         Play(model, turns);
     }
 
-    /// <summary>Remembers every card face up on the table, whoever turned it, and lets go of found ones.</summary>
-    private void Look(GameModel model)
-    {
-        foreach (var card in model.openCards)
-            if (card.FaceUp) Memory.See(card, card.id, card.side);
-        Memory.KeepOnly(c => !c.IsDestroyed && !FocusTargets.IsMatched(c));
-    }
-
     private void Play(GameModel model, Turns turns)
     {
         _clock += Time.DeltaTime;
@@ -115,7 +108,7 @@ public sealed class Friend : Component
                 // The next card is chosen once the table is ready for it: nothing open, or the first card face up.
                 var open = model.openCards;
                 var ready = open.Count == 0 || (open.Count == 1 && open[0].FaceUp);
-                if (!ready || !CollectPressable()) return;
+                if (!ready || !TableView.Pressable(_pressable)) return;
                 if (open.Count == 0) Memory.MaybeForget();
                 _target = open.Count == 0 ? Memory.First(_pressable) : Memory.Second(open[0], open[0].id, open[0].side, _pressable);
                 if (_target is null) return;
@@ -157,13 +150,5 @@ public sealed class Friend : Component
     {
         var at = card.Transform.Position - Fingertip * HandSize;
         return at with { Z = 0 };
-    }
-
-    private bool CollectPressable()
-    {
-        _pressable.Clear();
-        foreach (var card in World.FindAll<Card>())
-            if (card.interactive && card.GameObject.ActiveInHierarchy) _pressable.Add((card, card.side));
-        return _pressable.Count > 0;
     }
 }
