@@ -54,8 +54,13 @@ public sealed class Friend : Component
     /// <summary>What the friend remembers of this table.</summary>
     public CardMemory<Card> Memory => _memory ??= NewMemory();
 
-    /// <summary>True while the hand is on a card, pushing it.</summary>
-    public bool Pressing => _step == Step.Pressing;
+    /// <summary>How far the hand has travelled to the card it reaches for, from 0 to 1 (1 while it pushes the card); 0 between cards.</summary>
+    public float Reach => _step switch
+    {
+        Step.Reaching => MathF.Min(1f, _clock / Travel),
+        Step.Pressing => 1f,
+        _ => 0f,
+    };
 
     /// <summary>The cards the friend has pressed at this table, in order.</summary>
     public List<Card> Pressed { get; } = new();

@@ -32,7 +32,7 @@ public sealed class PlayTogetherInWindowTests : IDisposable
         var (two, _) = Play(PlayersMode.Two, set: 0, "two-players.png");
         Assert.Equal((DesktopHost.InitialWidth, DesktopHost.InitialHeight), (two.Width, two.Height));
 
-        // The friend's mint hand lies over the card it presses.
+        // The friend's mint hand is seen reaching for its card.
         var (picture, hand) = Play(PlayersMode.Friend, set: 3, "friend.png");
         var colour = PlayInWindowTests.Average(picture, hand);
         Assert.True(colour.Y > colour.X + 40 && colour.Y > 150, $"the hand's palm is {colour}, not mint");
@@ -50,7 +50,7 @@ public sealed class PlayTogetherInWindowTests : IDisposable
         Director.kartioIndex = set;
         var log = new MemoryLogSink();
         PlatformLog.AddSink(log);
-        Time.TimeScale = 4f;
+        Time.TimeScale = ReadmePictures.Wanted ? 2f : 4f;
 
         var path = Path.Combine(_folder, name);
         var hand = System.Numerics.Vector2.Zero;
@@ -60,9 +60,10 @@ public sealed class PlayTogetherInWindowTests : IDisposable
             host.RunFrame();
             if (taken || Turns.Instance is not { } turns) continue;
             var both = turns.Table.Pairs(0) >= 1 && turns.Table.Pairs(1) >= 1;
-            var due = mode == PlayersMode.Two
-                ? both && GameModel.Instance!.openCards.Count == 1
-                : (both || !ReadmePictures.Wanted) && Friend.Instance is { Pressing: true };
+            // One card of the turn is face up; with the friend, its hand is nearly at the second.
+            var open = GameModel.Instance!.openCards;
+            var due = (both || !ReadmePictures.Wanted) && open.Count == 1 && open[0].FaceUp
+                && (mode == PlayersMode.Two || Friend.Instance is { Reach: > 0.85f and < 1f });
             if (!due) continue;
             if (Friend.Instance?.hand is { } h) hand = Camera.Main!.WorldToScreenPoint(h.Transform.Position);
             host.RequestScreenshot(path);
