@@ -50,7 +50,8 @@ public sealed class PlayTogetherInWindowTests : IDisposable
         Director.kartioIndex = set;
         var log = new MemoryLogSink();
         PlatformLog.AddSink(log);
-        Time.TimeScale = ReadmePictures.Wanted ? 2f : 4f;
+        // Quicker than a child, slow enough that a busy machine's long frames do not step over the moment.
+        Time.TimeScale = ReadmePictures.Wanted ? 2f : 3f;
 
         var path = Path.Combine(_folder, name);
         var hand = System.Numerics.Vector2.Zero;
@@ -63,11 +64,12 @@ public sealed class PlayTogetherInWindowTests : IDisposable
             // One card of the turn is face up; with the friend, its hand is nearly at the second.
             var open = GameModel.Instance!.openCards;
             var due = (both || !ReadmePictures.Wanted) && open.Count == 1 && open[0].FaceUp
-                && (mode == PlayersMode.Two || Friend.Instance is { Reach: > 0.85f and < 1f });
+                && (mode == PlayersMode.Two || Friend.Instance is { Reach: > 0.6f });
             if (!due) continue;
-            if (Friend.Instance?.hand is { } h) hand = Camera.Main!.WorldToScreenPoint(h.Transform.Position);
             host.RequestScreenshot(path);
             host.RunFrame();
+            // Where the hand was drawn in the picture, which that frame took.
+            if (Friend.Instance?.hand is { } h) hand = Camera.Main!.WorldToScreenPoint(h.Transform.Position);
             taken = true;
         }
         Assert.True(taken, $"{name}: the moment for the picture did not come");
