@@ -86,6 +86,8 @@ internal static class CommandLine
             return new Result(options, parsed, false, "The signing secret and the demo password may not be empty.");
         options.Url = parsed.GetValue(urls)!;
         options.DatabasePath = parsed.GetValue(db)!;
+        if (Storage.PostgresDialect.IsConnectionString(options.DatabasePath) && Storage.PostgresDialect.Check(options.DatabasePath) is { } wrong)
+            return new Result(options, parsed, false, $"--db: {wrong}");
         options.SeedScores = parsed.GetValue(seedScores);
         options.SeedDemo = parsed.GetValue(seedDemo) || options.SeedScores > 0;
         options.Fault = parsed.GetValue(fault);

@@ -8,14 +8,14 @@ public sealed class GatewayHandle : IAsyncDisposable
 {
     private readonly WebApplication _app;
     private readonly GatewayDatabase _database;
-    private readonly PurgeSchedule _purge;
+    private readonly IDisposable[] _timers;
     private int _stopped;
 
-    internal GatewayHandle(WebApplication app, GatewayDatabase database, PurgeSchedule purge, Uri baseAddress)
+    internal GatewayHandle(WebApplication app, GatewayDatabase database, IDisposable[] timers, Uri baseAddress)
     {
         _app = app;
         _database = database;
-        _purge = purge;
+        _timers = timers;
         BaseAddress = baseAddress;
     }
 
@@ -33,7 +33,8 @@ public sealed class GatewayHandle : IAsyncDisposable
     {
         if (Interlocked.Exchange(ref _stopped, 1) == 1)
             return;
-        _purge.Dispose();
+        foreach (var timer in _timers)
+            timer.Dispose();
         await _app.StopAsync();
         await _app.DisposeAsync();
         _database.Release();

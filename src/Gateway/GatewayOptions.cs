@@ -36,8 +36,23 @@ public sealed class GatewayOptions
     /// <summary>How often dead tokens and expired switch-user tokens are deleted (also once at start).</summary>
     public TimeSpan PurgeInterval { get; set; } = TimeSpan.FromMinutes(10);
 
-    /// <summary>Lifetime of an anonymous or logged-in token.</summary>
+    /// <summary>Most rows the purge deletes in one transaction.</summary>
+    public int PurgeBatch { get; set; } = 500;
+
+    /// <summary>Lifetime of an anonymous or logged-in token, from its first use.</summary>
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
+
+    /// <summary>Lifetime of a token that was created and never used: tokens need no credentials, so unused ones go soon.</summary>
+    public TimeSpan UnusedTokenLifetime { get; set; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>How many tokens one address may create at once, and how fast that allowance comes back (beyond it: HTTP 429).</summary>
+    public Security.RateLimit TokenCreation { get; set; } = new();
+
+    /// <summary>What a client is told to wait (Retry-After) when the database is unavailable.</summary>
+    public TimeSpan OutageRetryAfter { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long an SQLite statement waits for a lock that another process holds before the request gets HTTP 503.</summary>
+    public TimeSpan DatabaseBusyTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     /// <summary>Lifetime of a switch-user token when the application's own setting is 0.</summary>
     public TimeSpan DefaultSwitchTokenLifetime { get; set; } = TimeSpan.FromHours(1);

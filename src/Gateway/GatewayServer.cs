@@ -31,7 +31,7 @@ public static class GatewayServer
         if (options.PasswordIterations < Security.PasswordHasher.MinimumIterations)
             throw new ArgumentException($"Password hashes need at least {Security.PasswordHasher.MinimumIterations} iterations.", nameof(options));
 
-        var database = new GatewayDatabase(options.DatabasePath);
+        var database = new GatewayDatabase(options.DatabasePath, options.DatabaseBusyTimeout);
         database.EnsureCreated();
         if (options.SeedDemo || options.SeedScores > 0)
             DemoSeed.Apply(database, options);
@@ -58,13 +58,17 @@ public static class GatewayServer
         builder.Services.AddRouting();
         builder.Services.AddHealthChecks().AddCheck("database", new DatabaseHealthCheck(database), tags: ["ready"]);
 
-        var purge = new PurgeSchedule(database, options);
         var app = builder.Build();
         if (!url.IsLoopback)
             app.Logger.LogWarning("Listening on {Host}, which other machines can reach.", url.Host);
-        var handler = new RequestHandler(database, options, new Services.GatewayState(options),
-            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Gateway.Requests"));
+        var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+        var storageLog = loggers.CreateLogger("Gateway.Storage");
+        var state = new Services.GatewayState(options);
+        var handler = new RequestHandler(database, options, state, loggers.CreateLogger("Gateway.Requests"));
         MapEndpoints(app, handler, fault, options.FaultInjection || fault is not null);
+        var purge = new PurgeSchedule(database, options, storageLog);
+        var watch = new DatabaseFileWatch(database, options.Time, storageLog);
+        IDisposable[] timers = [watch, purge, state];
         try
         {
             await app.StartAsync();
@@ -72,13 +76,14 @@ public static class GatewayServer
         catch
         {
             await app.DisposeAsync();
-            purge.Dispose();
+            foreach (var timer in timers)
+                timer.Dispose();
             database.Release();
             throw;
         }
 
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new GatewayHandle(app, database, purge, new Uri(bound.TrimEnd('/') + "/"));
+        return new GatewayHandle(app, database, timers, new Uri(bound.TrimEnd('/') + "/"));
     }
 
     /// <summary>

@@ -30,6 +30,7 @@ try
 }
 catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or System.Data.Common.DbException)
 {
-    Console.Error.WriteLine($"The gateway could not start: {e.Message}");
+    // An outage's own message names only its kind; the driver's message says what happened (never a password).
+    Console.Error.WriteLine($"The gateway could not start: {(e is Gateway.Storage.DatabaseUnavailableException ? e.InnerException?.Message : e.Message)}");
     return 1;
 }

@@ -47,7 +47,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
     [MemberData(nameof(Cases))]
     public async Task Bad_input_gets_a_clear_refusal_and_changes_no_row(string name, string path, string body, HttpStatusCode expected, string? status)
     {
-        var (token, _) = await gateway.Client.CreateTokenAsync();
+        var (token, _) = await gateway.Client.UsedTokenAsync();
         var before = DatabaseSnapshot.Take(gateway.DatabasePath);
 
         var (code, answer) = await gateway.Client.PostAsync(path, body.Replace("{token}", token));
@@ -79,7 +79,7 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
     [MemberData(nameof(BrokenText))]
     public async Task Text_that_is_not_valid_Unicode_gets_a_4xx_or_a_refusal_never_a_500(string name, string path, string body)
     {
-        var (token, _) = await gateway.Client.CreateTokenAsync();
+        var (token, _) = await gateway.Client.UsedTokenAsync();
         var before = DatabaseSnapshot.Take(gateway.DatabasePath);
 
         using var http = new HttpClient { BaseAddress = gateway.Server.BaseAddress };
@@ -139,11 +139,19 @@ public sealed class BadInputTests(GatewayFixture gateway) : IClassFixture<Gatewa
     {
         var (token, _) = await gateway.Client.CreateTokenAsync();
         var state = new string('a', 1024 * 1024);
-        var body = Env("saveAppState", $$"""{"token":"{{token}}","slotNumber":0,"metaData":"","data":[{"name":"big","state":"{{state}}"}]}""");
+        var body = Encoding.UTF8.GetBytes(Env("saveAppState", $$"""{"token":"{{token}}","slotNumber":0,"metaData":"","data":[{"name":"big","state":"{{state}}"}]}"""));
 
-        var (code, _) = await gateway.Client.PostAsync("rest/AppState/amfJson", body);
+        // Only the head goes out: the answer has to come while the body is still unsent, which is what
+        // "before it is read" means, and no client write can race the server closing the connection.
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(gateway.Server.BaseAddress.Host, gateway.Server.BaseAddress.Port);
+        var stream = tcp.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(
+            $"POST /rest/AppState/amfJson HTTP/1.1\r\nHost: {gateway.Server.BaseAddress.Authority}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\n\r\n"));
+        using var reader = new StreamReader(stream, Encoding.ASCII);
+        var statusLine = await reader.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
 
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, code);
+        Assert.Equal("HTTP/1.1 413 Payload Too Large", statusLine);
     }
 
     [GatewayFact]

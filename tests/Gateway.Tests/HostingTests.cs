@@ -39,8 +39,20 @@ public sealed class HostingTests(GatewayFixture gateway) : IClassFixture<Gateway
 
         await gateway.Client.CallAsync("Token", "getStatus", $$"""{"token":"{{token}}"}""");
 
-        var line = Assert.Single(gateway.Log);
+        var line = Assert.Single(await gateway.LogLinesAsync(1));
         Assert.Matches(@"^POST /rest/Token/amfJson 200 Token getStatus alive token=.{4}…\(43\) [0-9.]+ms$", line);
+    }
+
+    [GatewayFact]
+    public async Task A_request_path_cannot_write_a_log_line_of_its_own()
+    {
+        while (gateway.Log.TryDequeue(out _)) { }
+
+        await gateway.Client.PostAsync("x%0D%0A2030-05-01T12:00:00Z%20info:%20forged", "");
+
+        var line = Assert.Single(await gateway.LogLinesAsync(1));
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains(@"/x\r\n2030-05-01T12:00:00Z info: forged 404", line);
     }
 
     [GatewayFact]
@@ -49,12 +61,14 @@ public sealed class HostingTests(GatewayFixture gateway) : IClassFixture<Gateway
         if (OperatingSystem.IsWindows())
             return;
         var database = Path.Combine(gateway.Folder, "sigterm.db");
-        using var process = GatewayProcess.Start("--urls", "http://127.0.0.1:0", "--db", database, "--faults");
+        using var process = GatewayProcess.Start(["--urls", "http://127.0.0.1:0", "--db", database, "--faults"],
+            ("Logging__LogLevel__Gateway.Requests", "Information"));
         var baseAddress = await GatewayProcess.BaseAddressAsync(process);
         using var client = new GatewayClient(baseAddress);
 
         var slow = client.PostAsync("fault/delay/1500/rest/ServerStatus/amfJson", Status);
-        await Task.Delay(500);
+        // The gateway says when it starts holding the answer back, so the signal surely finds it in flight.
+        await GatewayProcess.WaitForLineAsync(process, "/fault/delay/1500/rest/ServerStatus/amfJson held back 1500ms");
         Assert.Equal(0, kill(process.Id, 15));
 
         Assert.Equal(HttpStatusCode.OK, (await slow).Status);

@@ -54,8 +54,8 @@ public sealed class MetricTests(GatewayFixture gateway) : IClassFixture<GatewayF
     [GatewayFact]
     public async Task A_wrong_integrity_value_changes_nothing_and_does_not_use_up_the_session()
     {
-        var (token, ticket) = await Client.CreateTokenAsync();
-        var (other, otherTicket) = await Client.CreateTokenAsync();
+        var (token, ticket) = await Client.UsedTokenAsync();
+        var (other, otherTicket) = await Client.UsedTokenAsync();
         var before = DatabaseSnapshot.Take(gateway.DatabasePath);
 
         Assert.Equal(("ERROR", "integrity"), await Increase(token, "teamScore.red", 1, Integrity(ticket, 1) + 1));

@@ -49,7 +49,7 @@ public sealed class SwitchUserTokenTests(GatewayFixture gateway) : IClassFixture
         var good = (await Create(player, ClientKey)).GetProperty("switchUserToken").GetProperty("token").GetString()!;
         var otherKey = (await Create(player, ClientKey + 7)).GetProperty("switchUserToken").GetProperty("token").GetString()!;
         var expiring = (await Create(player, ClientKey)).GetProperty("switchUserToken").GetProperty("token").GetString()!;
-        var (caller, _) = await Client.CreateTokenAsync();
+        var (caller, _) = await Client.UsedTokenAsync();
 
         // Half an hour later the update renews the good token, so it outlives the one left out of it.
         gateway.Clock.Advance(TimeSpan.FromMinutes(30));

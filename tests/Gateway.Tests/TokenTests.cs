@@ -1,4 +1,7 @@
+using System.Net;
+using Gateway.Security;
 using Gateway.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Gateway.Tests;
 
@@ -44,13 +47,25 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
     [GatewayFact]
     public async Task A_token_dies_when_its_lifetime_is_over()
     {
-        var (token, _) = await Client.CreateTokenAsync();
+        var (token, _) = await Client.UsedTokenAsync();
         gateway.Clock.Advance(TimeSpan.FromHours(23));
         Assert.Equal("alive", await Status(token));
 
         gateway.Clock.Advance(TimeSpan.FromHours(1));
         Assert.Equal("dead", await Status(token));
         Assert.Equal("noaction", await Kill(token));
+    }
+
+    [GatewayFact]
+    public async Task A_token_that_is_never_used_dies_after_ten_minutes()
+    {
+        var (unused, _) = await Client.CreateTokenAsync();
+        var (used, _) = await Client.UsedTokenAsync();
+
+        gateway.Clock.Advance(new GatewayOptions().UnusedTokenLifetime);
+
+        Assert.Equal("dead", await Status(unused));
+        Assert.Equal("alive", await Status(used));
     }
 
     [GatewayTheory]
@@ -90,6 +105,44 @@ public sealed class TokenTests(GatewayFixture gateway) : IClassFixture<GatewayFi
 
     private async Task<string?> Kill(string token) =>
         (await Client.CallAsync("Token", "killToken", $$"""{"token":"{{token}}"}""")).GetProperty("tokenStatus").GetString();
+}
+
+public sealed class TokenCreationLimitTests
+{
+    [GatewayFact]
+    public async Task New_tokens_beyond_the_allowance_of_an_address_get_429_with_Retry_After()
+    {
+        var fixture = new GatewayFixture();
+        var options = fixture.Options();
+        options.TokenCreation = new RateLimit { Burst = 3, Refill = TimeSpan.FromSeconds(10) };
+        await using var server = await GatewayServer.StartAsync(options);
+        using var client = new GatewayClient(server.BaseAddress);
+        using var other = new GatewayClient(server.BaseAddress, IPAddress.Parse("127.0.0.2"));
+        var create = GatewayClient.Envelope("createToken", $$"""{"appUuid":"{{GatewayFixture.AppUuid}}","posterEnabled":false,"closeButtonEnabled":false,"controllerEnabled":false}""");
+        try
+        {
+            for (var i = 0; i < 3; i++)
+                Assert.Equal(HttpStatusCode.OK, (await client.PostWithRetryAfterAsync("rest/Token/amfJson", create)).Status);
+
+            Assert.Equal((HttpStatusCode.TooManyRequests, 10), await Post(client));
+            Assert.Equal((HttpStatusCode.OK, 0), await Post(other));
+            // Calls that bring a token of their own are not counted.
+            Assert.Equal(HttpStatusCode.OK, (await client.PostWithRetryAfterAsync("rest/ServerStatus/amfJson", GatewayClient.Envelope("getServerStatus", """{"token":""}"""))).Status);
+            fixture.Clock.Advance(TimeSpan.FromSeconds(10));
+            Assert.Equal((HttpStatusCode.OK, 0), await Post(client));
+            Assert.Equal(HttpStatusCode.TooManyRequests, (await Post(client)).Status);
+        }
+        finally
+        {
+            await fixture.DisposeAsync();
+        }
+
+        async Task<(HttpStatusCode Status, int RetryAfter)> Post(GatewayClient from)
+        {
+            var (status, _, retryAfter) = await from.PostWithRetryAfterAsync("rest/Token/amfJson", create);
+            return (status, retryAfter);
+        }
+    }
 }
 
 public sealed class LoginThrottleTests : IAsyncLifetime
@@ -152,5 +205,79 @@ public sealed class LoginThrottleTests : IAsyncLifetime
         Assert.Equal(["fail", "ERROR", "ERROR"], document.RootElement.GetProperty("bodies").EnumerateArray()
             .Select(b => b.GetProperty("data")[0].GetProperty("status").GetString()!));
         Assert.Equal("alive", (await _gateway.Client.CallAsync("Token", "getStatus", $$"""{"token":"{{token}}"}""")).GetProperty("tokenStatus").GetString());
+    }
+    [GatewayFact]
+    public async Task A_stranger_can_neither_lock_the_player_out_nor_lengthen_the_players_own_lock()
+    {
+        var player = _gateway.Client;
+        using var stranger = new GatewayClient(_gateway.Server.BaseAddress, IPAddress.Parse("127.0.0.2"));
+        var (strangerToken, _) = await stranger.CreateTokenAsync();
+        var (token, _) = await player.CreateTokenAsync();
+
+        for (var i = 0; i < 8; i++)
+            Assert.Equal("fail", await stranger.LoginAsync(strangerToken, "demo", "guess" + i));
+        // The stranger's own tries are locked now, the player's are not.
+        Assert.Equal("fail", await stranger.LoginAsync(strangerToken, "demo"));
+        Assert.Equal("OK", await player.LoginAsync(token, "demo"));
+
+        for (var i = 0; i < 5; i++)
+            Assert.Equal("fail", await player.LoginAsync(token, "demo", "typo" + i));
+        Assert.Equal("fail", await player.LoginAsync(token, "demo"));
+        // When the player's lock ends, a stranger's guess at that moment does not start a longer one.
+        _gateway.Clock.Advance(new LoginLimits().FirstLock);
+        Assert.Equal("fail", await stranger.LoginAsync(strangerToken, "demo", "one more"));
+        Assert.Equal("OK", await player.LoginAsync(token, "demo"));
+    }
+
+    [GatewayFact]
+    public async Task Thirty_guesses_sent_at_once_get_no_more_password_checks_than_five_in_a_row()
+    {
+        var tokens = new List<string>();
+        for (var i = 0; i < 30; i++)
+            tokens.Add((await _gateway.Client.CreateTokenAsync()).Token);
+        while (_gateway.Log.TryDequeue(out _)) { }
+
+        var answers = await Task.WhenAll(tokens.Select((token, i) => _gateway.Client.LoginAsync(token, "tester", "guess" + i)));
+
+        Assert.All(answers, answer => Assert.Equal("fail", answer));
+        var checkedLines = (await _gateway.LogLinesAsync(30)).Count(line => line.Contains(" login fail", StringComparison.Ordinal) && !line.Contains("throttled", StringComparison.Ordinal));
+        Assert.Equal(5, checkedLines);
+    }
+
+    [GatewayTheory]
+    [InlineData(129, "nick too long")]
+    [InlineData(400_000, "nick too long")]
+    [InlineData(128, null)]
+    public async Task A_nickname_over_128_bytes_fails_before_any_lookup(int bytes, string? note)
+    {
+        // Two-byte letters and one plain one, so characters and bytes differ.
+        var nick = new string('\u00e9', bytes / 2) + (bytes % 2 == 1 ? "x" : "");
+        var (token, _) = await _gateway.Client.CreateTokenAsync();
+        while (_gateway.Log.TryDequeue(out _)) { }
+
+        Assert.Equal("fail", await _gateway.Client.LoginAsync(token, nick, "guess"));
+
+        var line = Assert.Single(await _gateway.LogLinesAsync(1));
+        Assert.Contains(" login fail", line, StringComparison.Ordinal);
+        Assert.Equal(note is not null, line.Contains("nick too long", StringComparison.Ordinal));
+    }
+}
+
+public sealed class LoginThrottleTableTests
+{
+    [GatewayFact]
+    public void The_tables_stay_within_their_bound_and_forgotten_runs_are_swept_by_the_timer()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        var limits = new LoginLimits { MaxTracked = 100, AddressFailures = int.MaxValue };
+        using var throttle = new LoginThrottle(limits, clock);
+
+        for (var i = 0; i < 12_000; i++)
+            if (throttle.TryBegin("made-up" + i, "10.0.0." + (i % 300)) is { } attempt)
+                throttle.Failed(attempt);
+        Assert.Equal((100, 100), throttle.Tracked);
+
+        clock.Advance(limits.Forget + limits.SweepInterval);
+        Assert.Equal((0, 0), throttle.Tracked);
     }
 }

@@ -18,6 +18,6 @@ internal sealed class ActionLoggerProvider(Action<string> write) : ILoggerProvid
         public bool IsEnabled(LogLevel logLevel) => logLevel != LogLevel.None;
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            write(formatter(state, exception));
+            write(LogText.Escape(formatter(state, exception)));
     }
 }

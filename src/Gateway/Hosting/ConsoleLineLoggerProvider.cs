@@ -102,10 +102,11 @@ internal sealed class ConsoleLineLoggerProvider : ILoggerProvider
         {
             if (!IsEnabled(logLevel))
                 return;
-            var message = formatter(state, exception);
+            // Values in the message may come from a request; the exception's own lines are kept on this one.
+            var message = LogText.Escape(formatter(state, exception));
             var line = exception is null
                 ? $"{owner.Stamp()} {Level(logLevel)}: {category}: {message}"
-                : $"{owner.Stamp()} {Level(logLevel)}: {category}: {message} {exception}";
+                : $"{owner.Stamp()} {Level(logLevel)}: {category}: {message} {LogText.Escape(exception.ToString())}";
             owner.Add(line);
         }
     }

@@ -15,7 +15,7 @@ namespace Gateway.Hosting;
 /// </summary>
 internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOptions options, GatewayState state, ILogger logger)
 {
-    private record struct Outcome(int Status, string ContentType, byte[] Body, string Log);
+    private record struct Outcome(int Status, string ContentType, byte[] Body, string Log, TimeSpan? RetryAfter = null);
 
     public async Task HandleAsync(HttpContext context, Route route)
     {
@@ -38,6 +38,8 @@ internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOp
                     body = body[..(body.Length / 2)];
                 context.Response.StatusCode = outcome.Value.Status;
                 context.Response.ContentType = outcome.Value.ContentType;
+                if (outcome.Value.RetryAfter is { } wait)
+                    context.Response.Headers.RetryAfter = RetryAfterSeconds(wait);
                 context.Response.ContentLength = body.Length;
                 await context.Response.Body.WriteAsync(body, context.RequestAborted);
                 status = outcome.Value.Status;
@@ -48,6 +50,18 @@ internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOp
         {
             status = 499;
             line = "client went away";
+        }
+        catch (DatabaseUnavailableException e) when (!context.Response.HasStarted)
+        {
+            // An outage is not a refusal: the client is told to come back, and the operator sees why.
+            status = StatusCodes.Status503ServiceUnavailable;
+            line = $"database unavailable ({e.InnerException?.GetType().Name})";
+            var text = Encoding.UTF8.GetBytes("The database is unavailable; try again shortly.");
+            context.Response.Clear();
+            context.Response.StatusCode = status;
+            context.Response.ContentType = "text/plain; charset=utf-8";
+            context.Response.Headers.RetryAfter = RetryAfterSeconds(options.OutageRetryAfter);
+            await context.Response.Body.WriteAsync(text);
         }
         catch (Exception e)
         {
@@ -68,6 +82,13 @@ internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOp
     [LoggerMessage(EventId = 1, Level = LogLevel.Information, Message = "{Method} {Path} {Status} {Detail} {DurationMs:F1}ms")]
     private static partial void LogRequest(ILogger logger, string method, string? path, int status, string detail, double durationMs);
 
+    [LoggerMessage(EventId = 2, Level = LogLevel.Information, Message = "{Method} {Path} held back {DelayMs}ms (fault)")]
+    private static partial void LogDelay(ILogger logger, string method, string? path, int delayMs);
+
+    /// <summary>Whole seconds, at least one, as Retry-After gives them.</summary>
+    private static string RetryAfterSeconds(TimeSpan wait) =>
+        Math.Max(1, (long)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The answer to send, or null when the connection is to be dropped.</summary>
     private async Task<Outcome?> RunAsync(HttpContext context, Route route)
     {
@@ -87,6 +108,7 @@ internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOp
             case FaultKind.Empty:
                 return new Outcome(StatusCodes.Status200OK, "application/json; charset=utf-8", [], "empty (fault)");
             case FaultKind.Delay:
+                LogDelay(logger, context.Request.Method, context.Request.Path.Value, route.Fault.Value);
 #pragma warning disable RS0030 // the delay fault holds the answer back for real
                 await Task.Delay(route.Fault.Value, context.RequestAborted);
 #pragma warning restore RS0030
@@ -125,6 +147,11 @@ internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOp
             return new Outcome(StatusCodes.Status400BadRequest, "application/json; charset=utf-8", AnswerEnvelope.Error(), $"{service} bad envelope: {e.Message}");
         }
 
+        if (service == "Token" && bodies.Count(b => b.TargetUri == "createToken") is > 0 and var created
+            && !state.TokenCreation.TryTake(Address(context), created, out var wait))
+            return new Outcome(StatusCodes.Status429TooManyRequests, "text/plain; charset=utf-8",
+                "Too many new tokens from this address; try again later."u8.ToArray(), $"{service} createToken rate limited", wait);
+
         var db = new Lazy<DbSession>(database.Open, LazyThreadSafetyMode.None);
         using (document)
             try
@@ -154,7 +181,7 @@ internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOp
                             answer = operation.Refusal();
                             note = $" {e.Message}";
                         }
-                        catch (Exception e) when (e is not OperationCanceledException)
+                        catch (Exception e) when (e is not OperationCanceledException and not DatabaseUnavailableException)
                         {
                             // One body failing must not hide what the others did: it alone gets the refusal.
                             answer = operation.Refusal();
@@ -163,6 +190,8 @@ internal sealed partial class RequestHandler(GatewayDatabase database, GatewayOp
                     }
                     answers.Add(answer);
                     var status = answer["status"] ?? answer["tokenStatus"];
+                    if (operationContext.Note is { } decided)
+                        note += " " + decided;
                     log.Append($" {Printable(body.TargetUri)} {status}{note} token={operationContext.LoggedToken ?? "-"}");
                 }
                 return new Outcome(StatusCodes.Status200OK, "application/json; charset=utf-8", AnswerEnvelope.Write(answers), log.ToString());

@@ -4,14 +4,23 @@ using Gateway.Storage;
 namespace Gateway.Services;
 
 /// <summary>What lives as long as the gateway and is shared by every request: the login throttle, the settings read lately and the stand-in hash.</summary>
-internal sealed class GatewayState(GatewayOptions options)
+internal sealed class GatewayState(GatewayOptions options) : IDisposable
 {
     public LoginThrottle Logins { get; } = new(options.Logins, options.Time);
+
+    /// <summary>New tokens per address: they need no credentials and each one is kept for a while.</summary>
+    public CallRateLimit TokenCreation { get; } = new(options.TokenCreation, options.Time);
 
     public SettingsCache Settings { get; } = new(options.Time, TimeSpan.FromSeconds(5));
 
     /// <summary>An unknown nickname is checked against this hash, so it costs as much as a known one.</summary>
     public string DummyHash { get; } = PasswordHasher.Hash(Secrets.NewToken(), options.PasswordIterations);
+
+    public void Dispose()
+    {
+        Logins.Dispose();
+        TokenCreation.Dispose();
+    }
 }
 
 /// <summary>What one HTTP request carries across its bodies.</summary>
@@ -47,20 +56,34 @@ internal sealed class OperationContext(GatewayDatabase database, Lazy<DbSession>
     /// <summary>The masked token of the request, for the request log.</summary>
     public string? LoggedToken { get; set; }
 
+    /// <summary>A word for the request log on how the operation was decided (for example "throttled").</summary>
+    public string? Note { get; set; }
+
     /// <summary>The token row when the text names a live token, else null.</summary>
     public TokenRow? LiveToken(string token)
     {
         LoggedToken = Mask.Token(token);
         var row = token.Length == 0 ? null : TokenStore.Find(Db, token);
-        return row is not null && row.AliveAt(NowMs) ? row : null;
+        return row is not null && row.AliveAt(NowMs) ? FirstUse(row) : null;
+    }
+
+    /// <summary>A token's first use gives it its full lifetime; until then it has the short one of an unused token.</summary>
+    private TokenRow FirstUse(TokenRow row)
+    {
+        var full = row.CreatedMs + (long)Options.TokenLifetime.TotalMilliseconds;
+        if (row.ExpiresMs >= full)
+            return row;
+        TokenStore.Extend(Db, row.Id, full);
+        return row with { ExpiresMs = full };
     }
 
     /// <summary>The live token together with its application and logged-in user (null when nobody is logged in).</summary>
     public (TokenRow Token, ApplicationSettings App, UserRow? User)? Session(string token)
     {
         LoggedToken = Mask.Token(token);
-        if (token.Length == 0 || TokenStore.FindWithUser(Db, token) is not ({ } row, var user) || !row.AliveAt(NowMs))
+        if (token.Length == 0 || TokenStore.FindWithUser(Db, token) is not ({ } found, var user) || !found.AliveAt(NowMs))
             return null;
+        var row = FirstUse(found);
         var app = State.Settings.Application(Db, row.AppId);
         return app is null ? null : (row, app, user);
     }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using Gateway.Protocol;
 using Gateway.Security;
@@ -19,7 +20,10 @@ internal static class TokenService
         ["updateSwitchUserTokens"] = Operation.WithError(UpdateSwitchUserTokens),
     };
 
-    /// <summary>An unknown application gets an answer without flashvars, which the client reads as "not found".</summary>
+    /// <summary>
+    /// An unknown application gets an answer without flashvars, which the client reads as "not found". A new
+    /// token lives only briefly until it is first used (see <see cref="OperationContext.LiveToken"/>).
+    /// </summary>
     private static JsonObject CreateToken(DataFields data, OperationContext context)
     {
         var uuid = data.String("appUuid");
@@ -30,7 +34,8 @@ internal static class TokenService
         var app = ApplicationStore.FindByUuid(context.Db, uuid);
         if (app is null)
             return Operation.Error();
-        var (token, ticket) = TokenStore.Create(context.Db, app.Id, context.NowMs, (long)context.Options.TokenLifetime.TotalMilliseconds);
+        var lifetime = context.Options.UnusedTokenLifetime < context.Options.TokenLifetime ? context.Options.UnusedTokenLifetime : context.Options.TokenLifetime;
+        var (token, ticket) = TokenStore.Create(context.Db, app.Id, context.NowMs, (long)lifetime.TotalMilliseconds);
         context.LoggedToken = Mask.Token(token);
         return new JsonObject { ["flashvars"] = new JsonObject { ["token"] = token, ["sessionTicket"] = ticket } };
     }
@@ -46,14 +51,15 @@ internal static class TokenService
         var row = context.LiveToken(data.String("token"));
         if (row is null)
             return TokenStatus("noaction");
-        TokenStore.Kill(context.Db, row.Id);
+        TokenStore.Kill(context.Db, row.Id, context.NowMs);
         return TokenStatus("killed");
     }
 
     /// <summary>
     /// A wrong nickname or password answers "fail" and leaves the token without a user, as the client then
-    /// believes. An unknown nickname costs the same hashing as a known one; a locked account or address
-    /// fails without a check; a request gets one password check, later login bodies are refused.
+    /// believes. An unknown nickname costs the same hashing as a known one; a throttled try or an overlong
+    /// nickname fails without a check or a lookup; a request gets one password check, later login bodies
+    /// are refused.
     /// </summary>
     private static JsonObject Login(DataFields data, OperationContext context)
     {
@@ -68,21 +74,41 @@ internal static class TokenService
         context.Request.PasswordChecked = true;
 
         var logins = context.State.Logins;
-        var address = context.Request.Address;
-        var user = nick.Length == 0 ? null : UserStore.FindByNick(context.Db, nick);
-        var locked = logins.IsLocked(nick, address);
-        var matches = !locked && PasswordHasher.Verify(password, user?.PasswordHash ?? context.State.DummyHash) && user is not null;
+        LoginThrottle.Attempt? attempt = null;
+        if (Encoding.UTF8.GetByteCount(nick) > context.Options.Logins.MaxNickBytes)
+            context.Note = "nick too long";
+        else if ((attempt = logins.TryBegin(nick, context.Request.Address)) is null)
+            context.Note = "throttled";
+        if (attempt is null)
+        {
+            TokenStore.BindUser(context.Db, row.Id, null, context.NowMs, null);
+            return Fail();
+        }
+
+        UserRow? user;
+        bool matches;
+        try
+        {
+            user = nick.Length == 0 ? null : UserStore.FindByNick(context.Db, nick);
+            matches = PasswordHasher.Verify(password, user?.PasswordHash ?? context.State.DummyHash) && user is not null;
+        }
+        catch
+        {
+            logins.Abandoned(attempt);
+            throw;
+        }
         if (!matches)
         {
-            if (!locked)
-                logins.Failed(nick, address);
+            logins.Failed(attempt);
             TokenStore.BindUser(context.Db, row.Id, null, context.NowMs, null);
-            return new JsonObject { ["status"] = "fail" };
+            return Fail();
         }
-        logins.Succeeded(nick);
-        TokenStore.BindUser(context.Db, row.Id, user!.Id, context.NowMs, address);
+        logins.Succeeded(attempt);
+        TokenStore.BindUser(context.Db, row.Id, user!.Id, context.NowMs, context.Request.Address);
         return Ok();
     }
+
+    private static JsonObject Fail() => new() { ["status"] = "fail" };
 
     private static JsonObject CreateSwitchUserToken(DataFields data, OperationContext context)
     {

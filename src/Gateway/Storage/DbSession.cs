@@ -53,9 +53,11 @@ internal sealed class DbSession : IDisposable
             if (exclusive && _owner.Dialect.WriteLockSql is { } sql)
                 Execute(sql);
         }
-        catch
+        catch (Exception e)
         {
             End(commit: false);
+            if (_owner.Unavailable(e) is { } outage)
+                throw outage;
             throw;
         }
         return new WriteTransaction(this);
@@ -68,6 +70,10 @@ internal sealed class DbSession : IDisposable
         {
             if (_transaction is not null && commit)
                 _transaction.Commit();
+        }
+        catch (Exception e) when (_owner.Unavailable(e) is { } outage)
+        {
+            throw outage;
         }
         finally
         {
@@ -83,19 +89,29 @@ internal sealed class DbSession : IDisposable
 
     public int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
-        // A write outside a transaction commits on its own, so it queues for the write lock like a transaction.
-        if (_transaction is not null || !_owner.Dialect.OneWriterAtATime || !IsWrite(sql))
-            return Command(sql, parameters).ExecuteNonQuery();
-        _owner.Writer.Wait();
         try
         {
-            return Command(sql, parameters).ExecuteNonQuery();
+            // A write outside a transaction commits on its own, so it queues for the write lock like a transaction.
+            if (_transaction is not null || !_owner.Dialect.OneWriterAtATime || !IsWrite(sql))
+                return Command(sql, parameters).ExecuteNonQuery();
+            _owner.Writer.Wait();
+            try
+            {
+                return Command(sql, parameters).ExecuteNonQuery();
+            }
+            finally
+            {
+                _owner.Writer.Release();
+            }
         }
-        finally
+        catch (Exception e) when (_owner.Unavailable(e) is { } outage)
         {
-            _owner.Writer.Release();
+            throw outage;
         }
     }
+
+    /// <summary>Whether the connection was opened before the database lost its connections, so it must not be used again.</summary>
+    public bool Stale => _connection is not null && _owner.IsStale(_connection);
 
     private static bool IsWrite(string sql)
     {
@@ -107,23 +123,44 @@ internal sealed class DbSession : IDisposable
     /// <summary>Runs one statement for every row of values, prepared once: for bulk inserts.</summary>
     public void Batch(string sql, string[] names, IEnumerable<object?[]> rows)
     {
-        foreach (var row in rows)
-            Command(sql, [.. names.Select((name, i) => (name, row[i]))]).ExecuteNonQuery();
+        try
+        {
+            foreach (var row in rows)
+                Command(sql, [.. names.Select((name, i) => (name, row[i]))]).ExecuteNonQuery();
+        }
+        catch (Exception e) when (_owner.Unavailable(e) is { } outage)
+        {
+            throw outage;
+        }
     }
 
     public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
     {
-        var value = Command(sql, parameters).ExecuteScalar();
-        return value is DBNull ? null : value;
+        try
+        {
+            var value = Command(sql, parameters).ExecuteScalar();
+            return value is DBNull ? null : value;
+        }
+        catch (Exception e) when (_owner.Unavailable(e) is { } outage)
+        {
+            throw outage;
+        }
     }
 
     public List<T> Query<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters)
     {
-        using var reader = Command(sql, parameters).ExecuteReader();
-        var rows = new List<T>();
-        while (reader.Read())
-            rows.Add(map(reader));
-        return rows;
+        try
+        {
+            using var reader = Command(sql, parameters).ExecuteReader();
+            var rows = new List<T>();
+            while (reader.Read())
+                rows.Add(map(reader));
+            return rows;
+        }
+        catch (Exception e) when (_owner.Unavailable(e) is { } outage)
+        {
+            throw outage;
+        }
     }
 
     public T? Single<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters) where T : class
@@ -184,8 +221,11 @@ internal static class DbReaderExtensions
 }
 
 /// <summary>An open connection with the commands prepared on it, kept by <see cref="GatewayDatabase"/> between requests.</summary>
-internal sealed class PooledConnection(DbConnection connection, bool prepare) : IDisposable
+internal sealed class PooledConnection(DbConnection connection, bool prepare, int generation) : IDisposable
 {
+    /// <summary>Which generation of connections of <see cref="GatewayDatabase"/> this one belongs to.</summary>
+    public int Generation { get; } = generation;
+
     private readonly Dictionary<string, (DbCommand Command, bool Prepared)> _commands = new(StringComparer.Ordinal);
 
     public DbConnection Connection { get; } = connection;

@@ -30,6 +30,23 @@ internal abstract class Dialect
 
     public abstract void EnsureCreated(GatewayDatabase database);
 
+    /// <summary>
+    /// Whether <paramref name="failure"/> means the database cannot be used just now (down, refusing
+    /// connections, locked, gone) rather than that this request did something wrong.
+    /// </summary>
+    public abstract bool IsOutage(Exception failure);
+
+    /// <summary>
+    /// Whether <paramref name="failure"/> means open connections can no longer be trusted (the server closed
+    /// them or restarted), so the kept ones and the driver's pool are dropped.
+    /// </summary>
+    public virtual bool LosesConnections(Exception failure) => IsOutage(failure);
+
+    /// <summary>Closes the driver's idle pooled connections, so the next open makes a fresh one.</summary>
+    public virtual void ClearPool()
+    {
+    }
+
     public virtual void Release()
     {
     }

@@ -12,10 +12,16 @@ internal sealed class GatewayDatabase
     private readonly ConcurrentBag<PooledConnection> _idle = [];
     private volatile bool _released;
 
+    // Bumped when connections were lost: a connection opened before that is closed instead of reused.
+    private int _generation;
+
     /// <param name="location">An SQLite file path, or a PostgreSQL connection string ("Host=…;Database=…").</param>
-    public GatewayDatabase(string location)
+    /// <param name="busyTimeout">How long an SQLite statement waits for a lock another process holds (30 s when not given).</param>
+    public GatewayDatabase(string location, TimeSpan? busyTimeout = null)
     {
-        Dialect = PostgresDialect.IsConnectionString(location) ? new PostgresDialect(location) : new SqliteDialect(location);
+        Dialect = PostgresDialect.IsConnectionString(location)
+            ? new PostgresDialect(location)
+            : new SqliteDialect(location, busyTimeout ?? TimeSpan.FromSeconds(30));
     }
 
     public Dialect Dialect { get; }
@@ -56,22 +62,74 @@ internal sealed class GatewayDatabase
 
     public DbSession Open() => new(Take(), this);
 
-    internal PooledConnection Take() =>
-        _idle.TryTake(out var connection) ? connection : new PooledConnection(Dialect.Connect(), Dialect.PrepareCommands);
+    internal PooledConnection Take()
+    {
+        while (_idle.TryTake(out var kept))
+        {
+            if (!IsStale(kept))
+                return kept;
+            kept.Dispose();
+        }
+        var generation = Volatile.Read(ref _generation);
+        try
+        {
+            return new PooledConnection(Dialect.Connect(), Dialect.PrepareCommands, generation);
+        }
+        catch (Exception e) when (Unavailable(e) is { } outage)
+        {
+            throw outage;
+        }
+    }
 
-    /// <summary>A connection of its own, not from the pool, so a broken database shows: for the ready check.</summary>
+    /// <summary>
+    /// For the ready check: a connection apart from the kept ones (a database that refuses connections, or a
+    /// file that is gone, shows) and one the way requests get it (a kept connection the server has dropped
+    /// shows, and is dropped). Either failing fails.
+    /// </summary>
     public void Probe()
     {
-        using var connection = new PooledConnection(Dialect.Connect(), Dialect.PrepareCommands);
-        connection.Command("SELECT 1").ExecuteScalar();
+        if (Dialect is SqliteDialect file && !file.FileExists())
+            Lose();
+        using (var fresh = new PooledConnection(Dialect.Connect(), Dialect.PrepareCommands, 0))
+            fresh.Command("SELECT 1").ExecuteScalar();
+        using var db = Open();
+        db.Scalar("SELECT 1");
     }
 
     internal void Return(PooledConnection connection)
     {
-        if (_released || _idle.Count >= MaxIdle)
+        if (_released || _idle.Count >= MaxIdle || IsStale(connection) || connection.Connection.State != System.Data.ConnectionState.Open)
             connection.Dispose();
         else
             _idle.Add(connection);
+    }
+
+    /// <summary>Whether a connection was opened before connections were last lost, and so must not be used again.</summary>
+    internal bool IsStale(PooledConnection connection) => connection.Generation != Volatile.Read(ref _generation);
+
+    /// <summary>
+    /// The failure as an outage when it is one (the caller throws that instead), else null. A failure that
+    /// loses connections drops every kept connection and the driver's pool, so none of them is handed out
+    /// again: after a database restart the next request already gets a fresh connection.
+    /// </summary>
+    internal DatabaseUnavailableException? Unavailable(Exception failure)
+    {
+        if (failure is DatabaseUnavailableException known)
+            return known;
+        if (!Dialect.IsOutage(failure))
+            return null;
+        if (Dialect.LosesConnections(failure))
+            Lose();
+        return new DatabaseUnavailableException(failure);
+    }
+
+    /// <summary>Forgets every connection opened so far: idle ones are closed now, ones in use when they come back.</summary>
+    internal void Lose()
+    {
+        Interlocked.Increment(ref _generation);
+        while (_idle.TryTake(out var connection))
+            connection.Dispose();
+        Dialect.ClearPool();
     }
 
     /// <summary>Creates what is missing (for SQLite the file, readable by its owner only) and brings an older schema up to date.</summary>

@@ -26,6 +26,21 @@ internal sealed class PostgresDialect : Dialect
         _source = NpgsqlDataSource.Create(builder);
     }
 
+    /// <summary>Why <paramref name="location"/> cannot be used as a PostgreSQL connection string or address (one line, without the address itself); null when it can.</summary>
+    public static string? Check(string location)
+    {
+        try
+        {
+            _ = new NpgsqlConnectionStringBuilder(location.StartsWith("postgres", StringComparison.OrdinalIgnoreCase) ? FromUrl(location) : location);
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or InvalidOperationException or OverflowException)
+        {
+            var message = e is ArgumentException { ParamName: { } name } ? e.Message.Replace($" (Parameter '{name}')", "", StringComparison.Ordinal) : e.Message;
+            return message.ReplaceLineEndings(" ");
+        }
+    }
+
     /// <summary>"Host=…" style connection strings and postgres:// addresses name PostgreSQL; anything else is an SQLite path.</summary>
     public static bool IsConnectionString(string location) =>
         location.StartsWith("postgres://", StringComparison.OrdinalIgnoreCase)
@@ -41,6 +56,29 @@ internal sealed class PostgresDialect : Dialect
     public override DbConnection Connect() => _source.OpenConnection();
 
     public override DbTransaction BeginWrite(DbConnection connection) => ((NpgsqlConnection)connection).BeginTransaction();
+
+    /// <summary>
+    /// No answer from the server (refused, reset, timed out), or one that says it cannot serve: a connection
+    /// failure (class 08), a shutdown or restart in progress (57P01 to 57P03), or a lack of resources such as
+    /// too many connections or a full disk (class 53).
+    /// </summary>
+    public override bool IsOutage(Exception failure) => failure switch
+    {
+        PostgresException server => server.SqlState.StartsWith("08", StringComparison.Ordinal)
+            || server.SqlState.StartsWith("57P0", StringComparison.Ordinal) || server.SqlState.StartsWith("53", StringComparison.Ordinal),
+        NpgsqlException => true,
+        _ => false,
+    };
+
+    /// <summary>A lost connection or a server going down; a lack of resources leaves the connections usable.</summary>
+    public override bool LosesConnections(Exception failure) => failure switch
+    {
+        PostgresException server => server.SqlState.StartsWith("08", StringComparison.Ordinal) || server.SqlState.StartsWith("57P0", StringComparison.Ordinal),
+        NpgsqlException => true,
+        _ => false,
+    };
+
+    public override void ClearPool() => _source.Clear();
 
     public override void EnsureCreated(GatewayDatabase database)
     {
@@ -76,12 +114,14 @@ internal sealed class PostgresDialect : Dialect
     /// </summary>
     internal static string FromUrl(string url)
     {
-        var uri = new Uri(url);
+        // The address is not quoted back: it may hold a password.
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Host.Length == 0)
+            throw new ArgumentException("The PostgreSQL address is not of the form postgres://user:password@host:port/database.", nameof(url));
         var builder = new NpgsqlConnectionStringBuilder
         {
             Host = uri.Host,
             Port = uri.IsDefaultPort || uri.Port <= 0 ? 5432 : uri.Port,
-            Database = uri.AbsolutePath.Trim('/'),
+            Database = Uri.UnescapeDataString(uri.AbsolutePath.Trim('/')),
         };
         if (uri.UserInfo.Split(':', 2) is [var user, ..] && user.Length > 0)
             builder.Username = Uri.UnescapeDataString(user);

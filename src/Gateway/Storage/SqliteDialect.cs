@@ -20,16 +20,21 @@ internal sealed class SqliteDialect : Dialect
     private readonly string _path;
     private readonly string _connectionString;
 
-    public SqliteDialect(string path)
+    /// <param name="path">The database file.</param>
+    /// <param name="busyTimeout">How long a statement waits for a lock held by another process before it fails.</param>
+    public SqliteDialect(string path, TimeSpan busyTimeout)
     {
         _path = Path.GetFullPath(path);
-        // The gateway keeps its own connections open, so the provider's pool is not needed on top.
+        // The gateway keeps its own connections open, so the provider's pool is not needed on top. The file
+        // is created by EnsureCreated, so a file that goes missing later fails to open instead of coming
+        // back empty, without the data that was acknowledged.
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = _path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = SqliteOpenMode.ReadWrite,
             Pooling = false,
             ForeignKeys = true,
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(busyTimeout.TotalSeconds)),
         }.ToString();
     }
 
@@ -52,6 +57,19 @@ internal sealed class SqliteDialect : Dialect
     }
 
     public override DbTransaction BeginWrite(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: false);
+
+    private const int Busy = 5, Locked = 6, IoError = 10, Full = 13, CannotOpen = 14;
+
+    /// <summary>The file is locked by another process beyond the wait, cannot be read or written, is full, or is gone.</summary>
+    public override bool IsOutage(Exception failure) =>
+        failure is SqliteException { SqliteErrorCode: var code } && (code & 0xFF) is Busy or Locked or IoError or Full or CannotOpen;
+
+    /// <summary>A file that cannot be read or opened any more; a lock held elsewhere leaves the connections usable.</summary>
+    public override bool LosesConnections(Exception failure) =>
+        failure is SqliteException { SqliteErrorCode: var code } && (code & 0xFF) is IoError or CannotOpen;
+
+    /// <summary>Whether the file is still where it was opened; connections kept open on a deleted file would write into nothing.</summary>
+    public bool FileExists() => File.Exists(_path);
 
     public override void EnsureCreated(GatewayDatabase database)
     {

@@ -40,8 +40,12 @@ internal static class TokenStore
     private static TokenRow ReadToken(System.Data.Common.DbDataReader r) =>
         new(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.Flag(6));
 
-    public static void Kill(DbSession db, long tokenId) =>
-        db.Execute("UPDATE tokens SET killed = 1 WHERE id = @id", ("@id", tokenId));
+    /// <summary>Moves a live token's expiry (a token's first use gives it its full lifetime).</summary>
+    public static void Extend(DbSession db, long tokenId, long expiresMs) =>
+        db.Execute("UPDATE tokens SET expires_ms = @expires WHERE id = @id AND killed = 0", ("@expires", expiresMs), ("@id", tokenId));
+
+    public static void Kill(DbSession db, long tokenId, long nowMs) =>
+        db.Execute("UPDATE tokens SET killed = 1, expires_ms = CASE WHEN expires_ms > @now THEN @now ELSE expires_ms END WHERE id = @id", ("@id", tokenId), ("@now", nowMs));
 
     /// <summary>Binds the user (or nobody) to the token and notes the address the login came from.</summary>
     public static void BindUser(DbSession db, long tokenId, long? userId, long nowMs, string? address) =>
@@ -58,13 +62,38 @@ internal static class TokenStore
             ORDER BY login_ms DESC, id DESC LIMIT 1
             """, ("@address", address), ("@now", nowMs)) as long?;
 
-    /// <summary>Deletes tokens that are dead for good (expired or killed) and expired switch-user tokens; their counter sessions and signatures go with them.</summary>
-    public static int PurgeDead(DbSession db, long nowMs)
+    /// <summary>
+    /// Deletes tokens that are dead for good (expired or killed) and expired switch-user tokens, their counter
+    /// sessions and signatures with them, at most <paramref name="batch"/> rows per transaction: a purge of
+    /// many rows never holds the write lock for long, and the saves queued behind it go on between batches.
+    /// </summary>
+    /// <returns>The rows deleted and the transactions it took.</returns>
+    public static (int Removed, int Batches) PurgeDead(DbSession db, long nowMs, int batch)
     {
-        using var transaction = db.Begin();
-        var removed = db.Execute("DELETE FROM tokens WHERE expires_ms <= @now OR killed = 1", ("@now", nowMs))
-            + db.Execute("DELETE FROM switch_tokens WHERE expires_ms <= @now", ("@now", nowMs));
-        transaction.Commit();
-        return removed;
+        var removed = 0;
+        var batches = 0;
+        foreach (var sql in PurgeStatements)
+        {
+            int deleted;
+            do
+            {
+                using var transaction = db.Begin(exclusive: false);
+                deleted = db.Execute(sql, ("@now", nowMs), ("@batch", batch));
+                transaction.Commit();
+                removed += deleted;
+                batches++;
+            }
+            while (deleted >= batch);
+        }
+        return (removed, batches);
     }
+
+    // Killed tokens expire when killed and are found by the expiry index; the second statement finds those
+    // killed before that was so.
+    private static readonly string[] PurgeStatements =
+    [
+        "DELETE FROM tokens WHERE id IN (SELECT id FROM tokens WHERE expires_ms <= @now LIMIT @batch)",
+        "DELETE FROM tokens WHERE id IN (SELECT id FROM tokens WHERE killed = 1 LIMIT @batch)",
+        "DELETE FROM switch_tokens WHERE id IN (SELECT id FROM switch_tokens WHERE expires_ms <= @now LIMIT @batch)",
+    ];
 }

@@ -63,20 +63,26 @@ internal sealed class WriteBatcher : IDisposable
     {
         try
         {
-            var db = _session ??= _database.Open();
+            var db = Session();
             using var transaction = db.Begin();
             foreach (var job in batch)
                 job.Run(db);
             transaction.Commit();
         }
 #pragma warning disable CA1031 // every failure is handed to the writes' own callers
+        catch (DatabaseUnavailableException outage)
+        {
+            // The database is down or locked: each write alone would fail the same way (after the same wait).
+            foreach (var job in batch)
+                job.Error = outage;
+        }
         catch (Exception)
         {
             foreach (var job in batch)
             {
                 try
                 {
-                    var db = _session ??= _database.Open();
+                    var db = Session();
                     using var transaction = db.Begin();
                     job.Run(db);
                     transaction.Commit();
@@ -91,6 +97,17 @@ internal sealed class WriteBatcher : IDisposable
         // The callers go on on the thread pool, so the writer starts the next batch at once.
         foreach (var job in batch)
             job.Finish();
+    }
+
+    /// <summary>The writer's own session, opened again when its connection was lost.</summary>
+    private DbSession Session()
+    {
+        if (_session is { Stale: true })
+        {
+            _session.Dispose();
+            _session = null;
+        }
+        return _session ??= _database.Open();
     }
 
     private abstract class Job

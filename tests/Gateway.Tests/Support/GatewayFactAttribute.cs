@@ -19,3 +19,28 @@ public sealed class GatewayTheoryAttribute : TheoryAttribute
             Skip = reason;
     }
 }
+
+/// <summary>
+/// A table of cases that needs a PostgreSQL server of its own (it stops and starts it): runs in the
+/// suite's PostgreSQL run, skipped otherwise.
+/// </summary>
+public sealed class PostgresTheoryAttribute : TheoryAttribute
+{
+    public PostgresTheoryAttribute()
+    {
+        if (!PostgresCluster.Wanted)
+            Skip = $"needs its own PostgreSQL server: runs with {PostgresCluster.Switch}=postgres";
+        else if (PostgresCluster.Unavailable is { } reason)
+            Skip = reason;
+    }
+}
+
+/// <summary>A test of the suite's SQLite run alone (it works on the database file itself).</summary>
+public sealed class SqliteFactAttribute : FactAttribute
+{
+    public SqliteFactAttribute()
+    {
+        if (PostgresCluster.Wanted)
+            Skip = "works on the SQLite file: runs in the suite's SQLite run";
+    }
+}

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Gateway.Tests.Support;
 
@@ -15,7 +16,8 @@ public class GatewayFixture : IAsyncLifetime
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kartio-gateway-tests", Guid.NewGuid().ToString("N"));
 
-    public TestClock Clock { get; } = new();
+    /// <summary>The gateway's clock and timers, moved by the tests: expiry, locks and purges run in test time.</summary>
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero));
 
     public ConcurrentQueue<string> Log { get; } = new();
 
@@ -24,6 +26,17 @@ public class GatewayFixture : IAsyncLifetime
     public GatewayClient Client { get; private set; } = null!;
 
     private string? _database;
+
+    /// <summary>
+    /// The request log once it holds <paramref name="count"/> lines: a request's line is written just after
+    /// its answer went out, so a test that has its answer may be a moment ahead of it.
+    /// </summary>
+    public async Task<string[]> LogLinesAsync(int count)
+    {
+        for (var waited = 0; Log.Count < count && waited < 10_000; waited += 5)
+            await Task.Delay(5);
+        return [.. Log];
+    }
 
     /// <summary>The temporary folder of this fixture, for further SQLite files of a test.</summary>
     public string Folder => _folder;
@@ -44,6 +57,11 @@ public class GatewayFixture : IAsyncLifetime
         FaultInjection = true,
         Time = Clock,
         Log = Log.Enqueue,
+        // Test time stands still unless a test moves it, so the allowance of new tokens would never come back.
+        TokenCreation = new Security.RateLimit { Burst = 100_000 },
+        // The purge runs in test time too; a test that moves the clock by hours would otherwise see expired rows
+        // deleted before it can look at them. Tests of the purge set their own interval.
+        PurgeInterval = Timeout.InfiniteTimeSpan,
     };
 
     /// <summary>Stops the running gateway and starts a new one on the same database file.</summary>
@@ -58,8 +76,10 @@ public class GatewayFixture : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        await Server.StopAsync();
-        Client.Dispose();
+        // A test may use the fixture's options and folder without starting its gateway.
+        if (Server is not null)
+            await Server.StopAsync();
+        Client?.Dispose();
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -6,13 +6,18 @@ namespace Gateway.Tests.Support;
 /// <summary>The gateway as its own process, started the way an operator starts it.</summary>
 public static partial class GatewayProcess
 {
-    public static Process Start(params string[] args)
+    public static Process Start(params string[] args) => Start(args, []);
+
+    /// <summary>Starts the gateway with <paramref name="args"/> and further environment settings (log levels, for example).</summary>
+    public static Process Start(string[] args, params (string Name, string Value)[] environment)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(typeof(GatewayServer).Assembly.Location);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         start.Environment["Logging__LogLevel__Default"] = "Warning";
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
         return Process.Start(start)!;
     }
 
@@ -27,6 +32,16 @@ public static partial class GatewayProcess
                 return new Uri(match.Groups[1].Value);
         }
         throw new InvalidOperationException($"The gateway did not start: {await process.StandardError.ReadToEndAsync()}");
+    }
+
+    /// <summary>Reads standard output (after the start line) until a line contains <paramref name="text"/>.</summary>
+    public static async Task WaitForLineAsync(Process process, string text)
+    {
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        while (await process.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
+            if (line.Contains(text, StringComparison.Ordinal))
+                return;
+        throw new InvalidOperationException($"The gateway ended without writing \"{text}\".");
     }
 
     [GeneratedRegex(@"listening on (http://\S+/)")]

@@ -6,16 +6,23 @@ using Npgsql;
 namespace Gateway.Tests.Support;
 
 /// <summary>
-/// A throwaway PostgreSQL cluster for one test run: initdb into a temporary folder, started by pg_ctl on a
-/// private loopback port with trust authentication, stopped and deleted when the test process ends. When
-/// the tests run as root, the server programs run as the postgres user, which PostgreSQL requires.
+/// A throwaway PostgreSQL cluster: initdb into a temporary folder, started by pg_ctl on a private loopback
+/// port with trust authentication, stopped and deleted when the test process ends. When the tests run as
+/// root, the server programs run as the postgres user, which PostgreSQL requires. The suite shares one
+/// (<see cref="NewDatabase"/>); a test that stops and starts its server makes one of its own.
 /// </summary>
-public static class PostgresCluster
+public sealed class PostgresCluster
 {
     /// <summary>Set to "postgres" to run the gateway suite on PostgreSQL.</summary>
     public const string Switch = "KARTIO_GATEWAY_DB";
 
-    private static readonly Lazy<string> Server = new(Start);
+    private static readonly Lazy<PostgresCluster> Shared = new(() => new PostgresCluster());
+
+    private readonly string _bin;
+    private readonly string _folder;
+    private readonly string _data;
+    private readonly int _port;
+    private readonly bool _asRoot = Environment.UserName == "root";
 
     public static bool Wanted => string.Equals(Environment.GetEnvironmentVariable(Switch), "postgres", StringComparison.OrdinalIgnoreCase);
 
@@ -24,6 +31,54 @@ public static class PostgresCluster
     /// postgres user to run them as root); null when it can, or when it was not asked to.
     /// </summary>
     public static string? Unavailable { get; } = Wanted ? Check() : null;
+
+    /// <summary>Makes and starts a cluster of its own.</summary>
+    public PostgresCluster()
+    {
+        _bin = ServerPrograms() ?? throw new InvalidOperationException($"{Switch}=postgres, but no PostgreSQL server programs were found (Debian: apt-get install postgresql).");
+        _folder = Directory.CreateTempSubdirectory("kartio-gateway-pg-").FullName;
+        _data = Path.Combine(_folder, "data");
+        if (_asRoot)
+            Run("chown", "postgres:postgres", _folder);
+        _port = FreePort();
+        Run(_asRoot, Path.Combine(_bin, "initdb"), "-D", _data, "-U", "postgres", "--auth=trust", "-E", "UTF8", "--no-sync");
+        Start();
+        // A watcher outside the test process stops the server and deletes the folder once the process is
+        // gone, however it ends (the test host may be torn down before exit handlers finish).
+        var stop = $"{(_asRoot ? "runuser -u postgres -- " : "")}'{Path.Combine(_bin, "pg_ctl")}' -D '{_data}' -m immediate -w stop";
+        var watcher = new ProcessStartInfo("setsid") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { "sh", "-c", $"while kill -0 {Environment.ProcessId} 2>/dev/null; do sleep 0.5; done; {stop} >/dev/null 2>&1; rm -rf '{_folder}'" })
+            watcher.ArgumentList.Add(arg);
+        Process.Start(watcher)!.Dispose();
+    }
+
+    /// <summary>The server's address, without a database.</summary>
+    public string Server => $"Host=127.0.0.1;Port={_port};Username=postgres;Pooling=true";
+
+    /// <summary>Starts the server and returns once it accepts connections.</summary>
+    public void Start() =>
+        Run(_asRoot, Path.Combine(_bin, "pg_ctl"), "-D", _data, "-l", Path.Combine(_folder, "server.log"), "-w", "-t", "60",
+            "-o", $"-p {_port} -k {_folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=300", "start");
+
+    /// <summary>Stops the server the way pg_ctl's <paramref name="mode"/> ("fast", "immediate") does, and returns once it is down.</summary>
+    public void Stop(string mode) => Run(_asRoot, Path.Combine(_bin, "pg_ctl"), "-D", _data, "-m", mode, "-w", "-t", "60", "stop");
+
+    /// <summary>A new, empty database on the cluster; its connection string.</summary>
+    public string CreateDatabase()
+    {
+        var name = $"gw_{Guid.NewGuid():N}";
+        using (var connection = new NpgsqlConnection(Server + ";Database=postgres;Pooling=false"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = $"CREATE DATABASE {name}";
+            command.ExecuteNonQuery();
+        }
+        return $"{Server};Database={name}";
+    }
+
+    /// <summary>A new, empty database on the suite's shared cluster; its connection string.</summary>
+    public static string NewDatabase() => Shared.Value.CreateDatabase();
 
     private static string? Check()
     {
@@ -39,45 +94,6 @@ public static class PostgresCluster
         Directory.Exists("/usr/lib/postgresql")
             ? Directory.GetDirectories("/usr/lib/postgresql").Select(v => Path.Combine(v, "bin")).Where(b => File.Exists(Path.Combine(b, "initdb"))).Order().LastOrDefault()
             : null;
-
-    /// <summary>A new, empty database on the cluster; its connection string.</summary>
-    public static string NewDatabase()
-    {
-        var name = $"gw_{Guid.NewGuid():N}";
-        using (var connection = new NpgsqlConnection(Server.Value + ";Database=postgres"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = $"CREATE DATABASE {name}";
-            command.ExecuteNonQuery();
-        }
-        return $"{Server.Value};Database={name}";
-    }
-
-    private static string Start()
-    {
-        var bin = ServerPrograms();
-        if (bin is null)
-            throw new InvalidOperationException($"{Switch}=postgres, but no PostgreSQL server programs were found (Debian: apt-get install postgresql).");
-
-        var folder = Directory.CreateTempSubdirectory("kartio-gateway-pg-").FullName;
-        var data = Path.Combine(folder, "data");
-        var asRoot = Environment.UserName == "root";
-        if (asRoot)
-            Run("chown", "postgres:postgres", folder);
-        var port = FreePort();
-        Run(asRoot, Path.Combine(bin, "initdb"), "-D", data, "-U", "postgres", "--auth=trust", "-E", "UTF8", "--no-sync");
-        Run(asRoot, Path.Combine(bin, "pg_ctl"), "-D", data, "-l", Path.Combine(folder, "server.log"), "-w", "-t", "60",
-            "-o", $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=300", "start");
-        // A watcher outside the test process stops the server and deletes the folder once the process is
-        // gone, however it ends (the test host may be torn down before exit handlers finish).
-        var stop = $"{(asRoot ? "runuser -u postgres -- " : "")}'{Path.Combine(bin, "pg_ctl")}' -D '{data}' -m immediate -w stop";
-        var watcher = new ProcessStartInfo("setsid") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { "sh", "-c", $"while kill -0 {Environment.ProcessId} 2>/dev/null; do sleep 0.5; done; {stop} >/dev/null 2>&1; rm -rf '{folder}'" })
-            watcher.ArgumentList.Add(arg);
-        Process.Start(watcher)!.Dispose();
-        return $"Host=127.0.0.1;Port={port};Username=postgres;Pooling=true";
-    }
 
     private static int FreePort()
     {

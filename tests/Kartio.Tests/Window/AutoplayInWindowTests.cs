@@ -8,8 +8,9 @@ namespace Kartio.Tests.Window;
 
 /// <summary>
 /// The game plays itself in a real window from the intro through its first level, with pictures of the
-/// menu, a dealt table and a found pair with its praise. When the README's pictures are asked for
-/// (<see cref="ReadmePictures"/>) it plays three levels and also keeps the celebration and the next table.
+/// menu and a dealt table. When the README's pictures are asked for (<see cref="ReadmePictures"/>) it plays
+/// three levels and also keeps a found pair with its praise (whose stars last only a few frames at this
+/// speed, so one level may show none on a busy machine), the celebration and the next table.
 /// </summary>
 [Collection("Statics")]
 public sealed class AutoplayInWindowTests : IDisposable
@@ -66,13 +67,14 @@ public sealed class AutoplayInWindowTests : IDisposable
             Shot("celebrate.png", levels == 1 && model.cardsMovedOut >= model.totalCards / 2);
             Shot("next-table.png", levels == 1 && dealt && model.cardsCompleted == 0);
         }
-        host.RunFrame();
+        // A picture asked for is written when its frame is drawn, which may be after the last level ended.
+        string[] expected = ReadmePictures.Wanted
+            ? ["menu.png", "table.png", "pair.png", "celebrate.png", "next-table.png"]
+            : ["menu.png", "table.png"];
+        for (var frame = 0; frame < 120 && !expected.All(name => File.Exists(Path.Combine(shots, name))); frame++) host.RunFrame();
 
         Assert.Contains($"Completed {levelsToPlay} levels", log.Lines);
         Assert.Equal(2, mostOpen);
-        string[] expected = ReadmePictures.Wanted
-            ? ["menu.png", "table.png", "pair.png", "celebrate.png", "next-table.png"]
-            : ["menu.png", "table.png", "pair.png"];
         Assert.All(expected, name => Assert.True(new FileInfo(Path.Combine(shots, name)) is { Exists: true, Length: > 10_000 }, $"{name} was not written"));
 
         ReadmePictures.Keep(shots, expected);
