@@ -2,12 +2,15 @@ namespace Kartio.Tests.Game;
 
 public sealed class FriendSkillTests
 {
-    [Fact]
-    public void Over_a_thousand_tables_the_adapting_friend_lets_the_child_win_between_half_and_two_thirds()
+    [Theory]
+    [InlineData(null, null)] // the autoplayer's child
+    [InlineData(2, 0.4)] // a child who forgets a lot
+    [InlineData(8, 0.1)] // a child with a good memory
+    public void Over_a_thousand_tables_the_adapting_friend_lets_the_child_win_between_half_and_two_thirds(int? memory, double? forgetting)
     {
         foreach (var seed in new[] { 1, 2, 3 })
         {
-            var simulation = new TableSimulation(new Random(seed));
+            var simulation = new TableSimulation(new Random(seed), memory, forgetting);
             var level = FriendSkill.StartLevel;
             var results = new List<double>();
             for (var table = 0; table < 1000; table++)
@@ -20,7 +23,7 @@ public sealed class FriendSkillTests
                 level = FriendSkill.Adapted(level, result);
             }
             var share = results.Skip(500).Average();
-            Console.WriteLine($"seed {seed}: child's share of the last 500 tables {share:P1}, friend's level now {level:0.0}");
+            Console.WriteLine($"child {memory?.ToString() ?? "autoplayer"}, seed {seed}: child's share of the last 500 tables {share:P1}, friend's level now {level:0.00}");
             Assert.InRange(share, 0.50, 0.67);
         }
     }

@@ -1,11 +1,11 @@
 namespace Kartio.Tests.Game;
 
 /// <summary>
-/// Plays whole tables without a scene, fast: the autoplayer's child (its memory size and forgetting) against
-/// the computer friend at a given level, both with the game's card memory and turn rules. Both look at
-/// every card that is turned up, on either player's turns, as they do at the table.
+/// Plays whole tables without a scene, fast: a child (by default the autoplayer's memory size and forgetting)
+/// against the computer friend at a given level, both with the game's card memory and turn rules. Both look
+/// at every card that is turned up, on either player's turns, as they do at the table.
 /// </summary>
-public sealed class TableSimulation(Random random)
+public sealed class TableSimulation(Random random, int? childMemory = null, double? childForgetting = null)
 {
     private sealed class SimCard(string pair, CardBlock.Side side)
     {
@@ -16,7 +16,7 @@ public sealed class TableSimulation(Random random)
     /// <summary>One table of <paramref name="pairs"/> pairs; returns the pairs the child and the friend found.</summary>
     public (int Child, int Friend) Play(int pairs, double friendLevel)
     {
-        var child = new CardMemory<SimCard>(Autoplayer.MemorySize, Autoplayer.ForgetChance, random);
+        var child = new CardMemory<SimCard>(childMemory ?? Autoplayer.MemorySize, childForgetting ?? Autoplayer.ForgetChance, random);
         var friend = new CardMemory<SimCard>(FriendSkill.MemorySize(friendLevel), FriendSkill.ForgetChance(friendLevel), random);
         CardMemory<SimCard>[] players = [child, friend];
         var table = new List<(SimCard Card, CardBlock.Side Side)>();
