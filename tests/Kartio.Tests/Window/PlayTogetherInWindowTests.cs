@@ -29,22 +29,23 @@ public sealed class PlayTogetherInWindowTests : IDisposable
     [WindowFact]
     public void Two_children_and_a_child_with_the_friend_play_in_the_window()
     {
-        var (two, _) = Play(PlayersMode.Two, set: 0, "two-players.png");
+        // One window for both games: a fresh start of the same host resets the game between them.
+        using var host = DesktopHost.Open("Kartio together test");
+        var (two, _) = Play(host, PlayersMode.Two, set: 0, "two-players.png");
         Assert.Equal((DesktopHost.InitialWidth, DesktopHost.InitialHeight), (two.Width, two.Height));
 
         // The friend's mint hand is seen reaching for its card.
-        var (picture, hand) = Play(PlayersMode.Friend, set: 3, "friend.png");
+        var (picture, hand) = Play(host, PlayersMode.Friend, set: 3, "friend.png");
         var colour = PlayInWindowTests.Average(picture, hand);
         Assert.True(colour.Y > colour.X + 40 && colour.Y > 150, $"the hand's palm is {colour}, not mint");
         ReadmePictures.Keep(_folder, ["two-players.png", "friend.png"]);
     }
 
     /// <summary>Plays until the picture is due, and to the table's end when the pictures are wanted; gives the picture and, with the friend, where its hand was.</summary>
-    private (Texture2D Picture, System.Numerics.Vector2 Hand) Play(PlayersMode mode, int set, string name)
+    private (Texture2D Picture, System.Numerics.Vector2 Hand) Play(DesktopHost host, PlayersMode mode, int set, string name)
     {
         Players.ForThisRun = mode;
         Autoplayer.Requested = true;
-        using var host = DesktopHost.Open("Kartio together test");
         // Index 2 is the game scene, where the skip paths enter.
         host.Start(BuildOrder.Create(StartScene.CoreSettings), 2);
         Director.kartioIndex = set;
