@@ -36,12 +36,15 @@ public sealed partial class PlayersChoiceTests : IDisposable
         stage.Host.Step(2);
         Assert.Equal(("two", PlayersMode.Two), (SettingsStore.GetString(GameSettings.Players.Key), Players.Mode));
 
-        // The ring reaches the row like every button: show it, walk to the friend's choice, press Enter.
+        // The ring reaches the row like every button: show it, go down to the row, along to the friend's choice, press Enter.
         var friend = Row.ChoiceOf(PlayersMode.Friend);
         var focus = World.FindFirst<KeyboardFocus>()!;
-        stage.Host.TapKey(Key.Right);
-        stage.Host.Step();
-        for (var i = 0; i < 20 && focus.Focused != friend; i++)
+        foreach (var key in new[] { Key.Right, Key.Down })
+        {
+            stage.Host.TapKey(key);
+            stage.Host.Step();
+        }
+        for (var i = 0; i < 5 && focus.Focused != friend; i++)
         {
             stage.Host.TapKey(Key.Right);
             stage.Host.Step();
