@@ -16,13 +16,20 @@ namespace Kartio.Tests.Window;
 public sealed class PlayTogetherInWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kartio-together-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
 
-    public PlayTogetherInWindowTests() => Directory.CreateDirectory(_folder);
+    public PlayTogetherInWindowTests()
+    {
+        Directory.CreateDirectory(_folder);
+        // The friend keeps its skill in the settings store: this test's, not the machine's player's.
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(_folder, "data"));
+    }
 
     public void Dispose()
     {
         Autoplayer.Requested = false;
         Players.ForThisRun = null;
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _dataHome);
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
