@@ -82,6 +82,11 @@ public sealed class Friend : Component
 
     protected override void Awake() => Instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
     private static CardMemory<Card> NewMemory()
     {
         var level = FriendSkill.Level(Director.kartioIndex);

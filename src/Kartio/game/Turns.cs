@@ -61,6 +61,12 @@ public sealed class Turns : Component
         _source.OutputGroup = AudioMix.Effects;
     }
 
+    // A table for one after a table for two holds no turns: the last game's must not linger.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
     /// <summary>
     /// Whether a card may take a press now. During the friend's turn only the friend's own presses count;
     /// a child's tap or key then does nothing and is not kept for later.

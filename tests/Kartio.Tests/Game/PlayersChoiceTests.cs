@@ -54,6 +54,18 @@ public sealed partial class PlayersChoiceTests : IDisposable
         stage.Host.Step(2);
         Assert.Equal(PlayersMode.Friend, Players.Kept);
 
+        // Back on the menu after a game for two, one child plays alone again: no turns are left over.
+        Players.ForThisRun = PlayersMode.Friend;
+        Director.StartGame();
+        stage.WaitUntilDealt();
+        Assert.NotNull(Turns.Instance);
+        Players.ForThisRun = PlayersMode.One;
+        var friendsTable = GameStage.Model;
+        friendsTable.ChangeDifficulty(0);
+        stage.Host.RunUntil(() => GameModel.Instance != friendsTable, maxSeconds: 1);
+        stage.WaitUntilDealt();
+        Assert.Null(Turns.Instance);
+
         // A choice for one run shows on the menu and leaves the kept one alone.
         Players.ForThisRun = PlayersMode.One;
         Assert.Equal((PlayersMode.One, PlayersMode.Friend), (Players.Mode, Players.Kept));
