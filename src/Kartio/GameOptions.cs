@@ -8,7 +8,7 @@ namespace Kartio;
 
 /// <summary>
 /// The memory game's own command-line options, declared to the host beside its own: the autoplayer, who
-/// plays, the kind of program to play (<c>--editor</c>, <c>--server</c>, <c>--platform</c>), the framework's test
+/// plays, the list of picture sets, the kind of program to play (<c>--editor</c>, <c>--server</c>, <c>--platform</c>), the framework's test
 /// scenes and the gateway address.
 /// </summary>
 internal sealed class GameOptions
@@ -22,6 +22,7 @@ internal sealed class GameOptions
         Description = $"who plays in this run: {string.Join(", ", Kartio.Players.Choices)} (one child, two children, a child and the computer friend)",
         HelpName = "WHO",
     };
+    private readonly Option<bool> _listSets = new("--list-sets") { Description = "print one line per picture set (its number, kind and item count) and exit" };
     private readonly Option<bool> _editor = new("--editor") { Description = "run in development mode (as the editor)" };
     private readonly Option<bool> _server = new("--server") { Description = "run as a dedicated server (implies --headless)" };
     private readonly Option<PlatformKind?> _platform = new("--platform")
@@ -50,7 +51,7 @@ internal sealed class GameOptions
     }
 
     /// <summary>The options to declare to <see cref="HostOptions.Read"/>.</summary>
-    public Option[] All => [_autoplay, _players, _editor, _server, _platform, _testScene, _gateway];
+    public Option[] All => [_autoplay, _players, _listSets, _editor, _server, _platform, _testScene, _gateway];
 
     private Option[] KindsOfProgram => [_editor, _server, _platform];
 
@@ -72,6 +73,9 @@ internal sealed class GameOptions
 
     /// <summary>Who plays in this run, when <c>--players</c> was given; otherwise the menu's kept choice holds.</summary>
     public PlayersMode? Players(HostOptions host) => Kartio.Players.Parse(host.GetValue(_players));
+
+    /// <summary>Print one line per picture set and exit, for the people who make sets.</summary>
+    public bool ListSets(HostOptions host) => host.GetValue(_listSets);
 
     public string? TestScene(HostOptions host) => host.GetValue(_testScene);
 

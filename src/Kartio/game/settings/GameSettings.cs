@@ -17,6 +17,21 @@ public static class GameSettings
 
     public static readonly ToggleSetting Muted = new("audio.muted") { Applies = muted => AudioListener.Volume = muted ? 0f : 1f };
 
+    /// <summary>The first table of a run: 2 × 2 per block for the youngest, or 3 × 3; a change starts over at it.</summary>
+    public static readonly ChoiceSetting FirstTable = new("game.firstTable", Kartio.FirstTable.Usual, Kartio.FirstTable.Small, Kartio.FirstTable.Usual)
+    {
+        Applies = Kartio.FirstTable.Chosen,
+    };
+
+    /// <summary>Per picture set, the tables cleared, for the parents.</summary>
+    public static readonly PerSet<CountSetting> TablesCleared = new("progress.cleared", key => new CountSetting(key));
+
+    /// <summary>Per picture set, the grid side of the largest table dealt, for the parents.</summary>
+    public static readonly PerSet<CountSetting> LargestTable = new("progress.largest", key => new CountSetting(key));
+
+    /// <summary>Per picture set, its page of the sticker album (see <see cref="StickerAlbum"/>).</summary>
+    public static readonly PerSet<TextSetting> AlbumPage = new("album", key => new TextSetting(key));
+
     /// <summary>Who plays, chosen on the menu: one child, two children, or a child and the computer friend.</summary>
     public static readonly ChoiceSetting Players = new("players", "one", "one", "two", "friend");
 
