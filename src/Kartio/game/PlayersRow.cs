@@ -14,7 +14,7 @@ namespace Kartio;
 /// </summary>
 public sealed class PlayersRow : Component
 {
-    public const float ChoiceSize = 160f, Spacing = 215f, RowY = -430f;
+    public const float ChoiceSize = 150f, Spacing = 205f, RowY = -408f;
     private static readonly Vector3 Chosen = new(1.12f, 1.12f, 1f);
     private static readonly Color ChosenDisc = new(1f, 0.84f, 0.3f);
     private static readonly Color OtherDisc = new(1f, 1f, 1f, 0.6f);
