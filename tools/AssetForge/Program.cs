@@ -38,6 +38,7 @@ root.SetAction(result =>
     if (part is "all" or "pairs")
         foreach (var set in RelatedSets.All) RelatedSetWriter.Make(resources, set);
     if (part is "all" or "common") CommonArt.Make(resources);
+    if (part is "all" or "common") PlayerArt.Make(resources);
     if (part is "voices" || (part is "all" && result.GetValue(voices))) return Voices.Make(resources);
     if (part is "pairs" && result.GetValue(voices)) return Voices.Make(resources, onlyPairs: true);
     return 0;
