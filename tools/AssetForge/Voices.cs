@@ -12,7 +12,7 @@ internal static class Voices
     private const string Synthesiser = "text2wave";
     private const string Voice = "(voice_cmu_us_slt_arctic_hts)";
 
-    public static int Make(string resources)
+    public static int Make(string resources, int? onlySet = null)
     {
         var sets = new List<(int Number, (string Name, string Spoken)[] Items)>
         {
@@ -21,7 +21,7 @@ internal static class Voices
         sets.AddRange(PictureSets.All.Select(s => (s.Number, s.Items.Select(i => (i.Name, i.Spoken)).ToArray())));
 
         var work = new List<(string Path, string Spoken)>();
-        foreach (var (number, items) in sets)
+        foreach (var (number, items) in sets.Where(s => onlySet is null || s.Number == onlySet))
         {
             var folder = Directory.CreateDirectory(Path.Combine(resources, "AudioClips", "Kartio", number.ToString(), "Voice")).FullName;
             // A clip whose picture was renamed or dropped would never be played; it goes.
