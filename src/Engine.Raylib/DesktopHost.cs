@@ -75,7 +75,7 @@ public sealed class DesktopHost : IDisposable
         if (options.Headless)
         {
             if (options.ScreenshotPath is not null) PlatformLog.Warning("Without a window there is nothing to take a screenshot of; --screenshot is ignored.");
-            return RealTimeRunner.Run(buildOrder, first, frames: options.Frames);
+            return RealTimeRunner.Run(buildOrder, first, frames: options.Frames, verbose: options.Verbose);
         }
 
         DesktopHost host;
@@ -87,7 +87,7 @@ public sealed class DesktopHost : IDisposable
         }
         using (host)
         {
-            host.Start(buildOrder, first);
+            host.Start(buildOrder, first, options.Verbose);
             if (options.ScreenshotPath is { } shot) host.RequestScreenshot(shot, options.ScreenshotAfter);
             var frames = 0;
             while (!host.ShouldClose && (options.Frames is not { } limit || frames < limit))
@@ -157,10 +157,13 @@ public sealed class DesktopHost : IDisposable
 
     internal RaylibRenderer Renderer => _renderer;
 
-    /// <summary>Resets the process state for a fresh run and loads the first scene.</summary>
-    public void Start(IReadOnlyList<SceneDefinition> buildOrder, int firstScene = 0)
+    /// <summary>
+    /// Resets the process state for a fresh run and loads the first scene; <paramref name="verbose"/> asks
+    /// the layers above for detailed logging (<see cref="PlatformLog.Verbose"/>).
+    /// </summary>
+    public void Start(IReadOnlyList<SceneDefinition> buildOrder, int firstScene = 0, bool verbose = false)
     {
-        FrameLoop.ResetProcessState(_audio);
+        FrameLoop.ResetProcessState(_audio, verbose);
         _input.Restart();
         UpdateScreenSize();
         FrameLoop.LoadFirstScene(buildOrder, firstScene);

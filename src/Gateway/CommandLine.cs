@@ -22,6 +22,11 @@ internal static class CommandLine
             DefaultValueFactory = _ => GatewayOptions.DefaultDatabasePath(),
         };
         var seedDemo = new Option<bool>("--seed-demo") { Description = "create or refresh the demo application and the demo users" };
+        var seedApp = new Option<string[]>("--seed-app")
+        {
+            Description = "create or refresh the application (and its boards) described in FILE; may be given more than once",
+            HelpName = "FILE",
+        };
         var seedScores = new Option<int>("--seed-scores")
         {
             Description = "put N players with scores on the demo board \"memory\" (for load runs; implies --seed-demo)",
@@ -67,7 +72,7 @@ internal static class CommandLine
             Secrets given on the command line are visible to other local users; prefer the environment.
             """)
         {
-            urls, db, seedDemo, seedScores, secret, constant, password, fault, faults,
+            urls, db, seedDemo, seedApp, seedScores, secret, constant, password, fault, faults,
         };
         var parsed = root.Parse(args);
         var options = new GatewayOptions();
@@ -89,6 +94,7 @@ internal static class CommandLine
         if (Storage.PostgresDialect.IsConnectionString(options.DatabasePath) && Storage.PostgresDialect.Check(options.DatabasePath) is { } wrong)
             return new Result(options, parsed, false, $"--db: {wrong}");
         options.SeedScores = parsed.GetValue(seedScores);
+        options.SeedApplications = parsed.GetValue(seedApp) ?? [];
         options.SeedDemo = parsed.GetValue(seedDemo) || options.SeedScores > 0;
         options.Fault = parsed.GetValue(fault);
         options.FaultInjection = parsed.GetValue(faults) || options.Fault is not null;

@@ -12,6 +12,9 @@ public sealed class GatewayOptions
     /// <summary>Seed (or refresh) the demo application and the demo users at start.</summary>
     public bool SeedDemo { get; set; }
 
+    /// <summary>Settings files of further applications (and their boards) to create or refresh at start.</summary>
+    public IReadOnlyList<string> SeedApplications { get; set; } = [];
+
     /// <summary>Players with scores put on the demo board "memory" at start, for load runs (0: none).</summary>
     public int SeedScores { get; set; }
 

@@ -37,6 +37,8 @@ public static class GatewayServer
             DemoSeed.Apply(database, options);
         if (options.SeedScores > 0)
             ScoreSeed.Apply(database, options);
+        if (options.SeedApplications.Count > 0)
+            ApplicationSeed.Apply(database, options);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {

@@ -15,9 +15,11 @@ var description = $"""
       {"{"} "networkServises": true, "verbose": false, "targetServer": "Custom",
         "switchTokenKey": 0, "customDomain": "{Tikko.DefaultCustomDomain}" {"}"}
     """;
-if (HostOptions.Read(args, description, Console.Out, Console.Error, out var exitCode) is not { } options) return exitCode;
+if (GameOptions.Read(args, description, Console.Out, Console.Error, out var exitCode) is not var (options, game)) return exitCode;
 
-var web = options.Platform == PlatformKind.WebPlayer;
+var platform = game.Platform(options);
+var testScene = game.TestScene(options);
+var web = platform == PlatformKind.WebPlayer;
 HostPageLines? page = null;
 if (web)
 {
@@ -29,21 +31,21 @@ if (web)
 }
 
 // The score board tester signs in with the test account only in the editor, so its scene runs as one.
-PlatformInfo.Kind = options.TestScene == TestSceneOrder.ScoreBoard && options.Platform == PlatformKind.DesktopPlayer
+PlatformInfo.Kind = testScene == TestSceneOrder.ScoreBoard && platform == PlatformKind.DesktopPlayer
     ? PlatformKind.Editor
-    : options.Platform;
-Kartio.Autoplayer.Requested = options.Autoplay;
+    : platform;
+Kartio.Autoplayer.Requested = game.Autoplay(options);
 PlatformLog.AddSink(new TerminalLogSink());
 
 var settings = StartScene.CoreSettings.OverriddenBy(Path.Combine(AppContext.BaseDirectory, StartScene.SettingsFileName));
 if (options.Verbose) settings = settings with { Verbose = true };
-if (options.Gateway is { } gateway) settings = settings with { CustomDomain = gateway };
-var headless = options.Headless || options.Platform == PlatformKind.DedicatedServer;
+if (game.Gateway(options) is { } gateway) settings = settings with { CustomDomain = gateway };
+var headless = game.Headless(options);
 
 IReadOnlyList<SceneDefinition> buildOrder;
-if (options.TestScene is { } testScene)
+if (testScene is not null)
 {
-    var order = TestSceneOrder.Create(testScene, options.Gateway ?? Tikko.DefaultCustomDomain, settings, quitWhenDone: headless, out var problem);
+    var order = TestSceneOrder.Create(testScene, game.Gateway(options) ?? Tikko.DefaultCustomDomain, settings, quitWhenDone: headless, out var problem);
     if (order is null)
     {
         Console.Error.WriteLine(problem);
@@ -67,5 +69,5 @@ if (options.Scene is { } sceneName)
 }
 
 if (headless)
-    return RealTimeRunner.Run(buildOrder, firstScene, frames: options.Frames);
+    return RealTimeRunner.Run(buildOrder, firstScene, frames: options.Frames, verbose: options.Verbose);
 return DesktopHost.Run(buildOrder, firstScene, options, "Kartio");

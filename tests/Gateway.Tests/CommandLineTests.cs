@@ -20,6 +20,8 @@ public sealed class CommandLineTests
         Assert.Null(result.Error);
         Assert.Equal(("http://127.0.0.1:0", "/tmp/x.db", true, "delay/100"), (result.Options.Url, result.Options.DatabasePath, result.Options.SeedDemo, result.Options.Fault));
         Assert.Equal(("s3", -1, "pw"), (result.Options.Demo.SigningSecret, result.Options.Demo.CounterConstant, result.Options.Demo.Password));
+        Assert.Empty(result.Options.SeedApplications);
+        Assert.Equal(["a.json", "b.json"], Parse(["--seed-app", "a.json", "--seed-app=b.json"]).Options.SeedApplications);
     }
 
     [GatewayFact]

@@ -63,6 +63,20 @@ public sealed class StartSceneTests : IDisposable
         Assert.True(size.X < 2f * 5f * Camera.Main!.Aspect, "the word fits across the view");
     }
 
+    [Theory]
+    [InlineData(Engine.Input.Key.Escape)]
+    [InlineData(Engine.Input.Key.Space)]
+    public void A_key_skips_the_intro_to_the_game(Engine.Input.Key key)
+    {
+        var run = Run(PlatformKind.DesktopPlayer);
+        run.Advance(0.5);
+        run.TapKey(key);
+        run.Step(2);
+
+        Assert.Equal(BuildOrder.Menu, Active);
+        Assert.True(run.Clock.Seconds < 1, "the intro played on");
+    }
+
     [Fact]
     public void A_desktop_run_with_a_skip_argument_goes_straight_to_the_game()
     {

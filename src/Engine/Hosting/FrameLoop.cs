@@ -24,9 +24,13 @@ public sealed class FrameLoop
         _renderer = renderer;
     }
 
-    /// <summary>Resets every process-wide state of the engine and of the layers that registered theirs.</summary>
-    public static void ResetProcessState(IAudioBackend audio)
+    /// <summary>
+    /// Resets every process-wide state of the engine and of the layers that registered theirs;
+    /// <paramref name="verbose"/> becomes <see cref="Platform.PlatformLog.Verbose"/> before those resets run.
+    /// </summary>
+    public static void ResetProcessState(IAudioBackend audio, bool verbose = false)
     {
+        Platform.PlatformLog.Verbose = verbose;
         RoutineScheduler.Reset();
         World.Reset();
         SceneManager.Reset();

@@ -38,7 +38,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Resets the process state, applies the options and loads the first scene.</summary>
     public void Start(IReadOnlyList<SceneDefinition> buildOrder, int firstScene = 0)
     {
-        FrameLoop.ResetProcessState(Audio);
+        FrameLoop.ResetProcessState(Audio, Options.Verbose);
         PlatformLog.ClearSinks();
         PlatformLog.AddSink(Log);
         if (Options.EchoLog) PlatformLog.AddSink(new ConsoleEcho());

@@ -32,6 +32,9 @@ public sealed record HeadlessOptions
     /// <summary>Where pictures and clips are loaded from; null keeps the loader's default.</summary>
     public string? ResourceRoot { get; init; }
 
+    /// <summary>Ask for detailed logging, as <c>--verbose</c> does (see <see cref="PlatformLog.Verbose"/>).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Also write log lines to the terminal (handy when a test is being debugged).</summary>
     public bool EchoLog { get; init; }
 }

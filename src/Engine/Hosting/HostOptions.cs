@@ -3,12 +3,13 @@ using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Engine.Platform;
 
 namespace Engine.Hosting;
 
 /// <summary>
-/// The program's command-line options. Options take their value as <c>--name value</c> or
+/// The program's command-line options: the host's own (<c>--headless</c>, <c>--scene</c>, <c>--frames</c>,
+/// <c>--screenshot</c>, <c>--screenshot-after</c>, <c>--verbose</c>) and those a game declares for itself,
+/// read with <see cref="GetValue{T}"/>. Options take their value as <c>--name value</c> or
 /// <c>--name=value</c>; an unknown option is a mistake (with a suggestion when it looks like a known one).
 /// The one argument that is not an option is any argument containing "skip" (any case): it is kept in
 /// <see cref="Rest"/>, and the platform probe sees it like every argument.
@@ -18,10 +19,9 @@ public sealed record HostOptions
     /// <summary>The exit code of a run that ended on a mistake in its command line.</summary>
     public const int UsageMistake = 2;
 
-    /// <summary>The framework's test scenes that <c>--test-scene</c> can run.</summary>
-    public static readonly IReadOnlyList<string> TestScenes = ["network", "scoreboard", "example"];
+    private ParseResult? _parsed;
 
-    /// <summary>Run without a window on a stepped clock.</summary>
+    /// <summary>Run without a window (real time, simulated sound).</summary>
     public bool Headless { get; init; }
 
     /// <summary>Start in this scene instead of the first one.</summary>
@@ -35,39 +35,44 @@ public sealed record HostOptions
     /// <summary>Quit after this many frames.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Switch detailed logging on: the host hands it to the layers above when it starts (see <see cref="Platform.PlatformLog.Verbose"/>).</summary>
     public bool Verbose { get; init; }
-
-    /// <summary>Let the game play itself.</summary>
-    public bool Autoplay { get; init; }
-
-    /// <summary>Run this test scene of the framework (one of <see cref="TestScenes"/>) instead of the game.</summary>
-    public string? TestScene { get; init; }
-
-    /// <summary>The gateway's base address (absolute http or https, ending in "/"), when one was given.</summary>
-    public string? Gateway { get; init; }
-
-    /// <summary>The kind of program to run as: desktop player unless --editor, --server or --platform says otherwise.</summary>
-    public PlatformKind Platform { get; init; } = PlatformKind.DesktopPlayer;
 
     /// <summary>The arguments that are not options: those containing "skip".</summary>
     public IReadOnlyList<string> Rest { get; init; } = Array.Empty<string>();
 
-    /// <summary>Reads the options; throws <see cref="ArgumentException"/> with a clear message for bad ones.</summary>
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// The value of one of the game's own options, as declared to <see cref="Parse"/> or <see cref="Read"/>;
+    /// its default when it was not given, or when these options were not read from a command line.
+    /// </summary>
+    public T? GetValue<T>(Option<T> option)
     {
-        var (options, result) = new Grammar("").Read(args);
+        ArgumentNullException.ThrowIfNull(option);
+        // Options made in code rather than read still answer with the option's own default.
+        return (_parsed ?? new RootCommand { option }.Parse(Array.Empty<string>())).GetValue(option);
+    }
+
+    /// <summary>
+    /// Reads the options, the host's and <paramref name="gameOptions"/>; throws <see cref="ArgumentException"/>
+    /// with a clear message for bad ones.
+    /// </summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, params Option[] gameOptions)
+    {
+        var (options, result) = new Grammar("", gameOptions).Read(args);
         if (result.Errors.Count > 0) throw new ArgumentException(CommandLineMistakes.Describe(result));
         return options;
     }
 
     /// <summary>
-    /// Reads a program's command line. Returns the options, or null after writing the help to
-    /// <paramref name="output"/> (<paramref name="exitCode"/> 0) or the mistakes to <paramref name="error"/>
-    /// (<paramref name="exitCode"/> 2). <paramref name="description"/> heads the help.
+    /// Reads a program's command line: the host's options and <paramref name="gameOptions"/>. Returns the
+    /// options, or null after writing the help to <paramref name="output"/> (<paramref name="exitCode"/> 0)
+    /// or the mistakes to <paramref name="error"/> (<paramref name="exitCode"/> 2).
+    /// <paramref name="description"/> heads the help.
     /// </summary>
-    public static HostOptions? Read(IReadOnlyList<string> args, string description, TextWriter output, TextWriter error, out int exitCode)
+    public static HostOptions? Read(IReadOnlyList<string> args, string description, TextWriter output, TextWriter error, out int exitCode,
+        params Option[] gameOptions)
     {
-        var (options, result) = new Grammar(description).Read(args);
+        var (options, result) = new Grammar(description, gameOptions).Read(args);
         exitCode = 0;
         if (result.Action is HelpAction)
         {
@@ -96,37 +101,17 @@ public sealed record HostOptions
         };
         private readonly Option<int?> _frames = new("--frames") { Description = "quit after N frames", HelpName = "N", CustomParser = PositiveCount };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "switch the trace log on" };
-        private readonly Option<bool> _autoplay = new("--autoplay") { Description = "let the game play itself" };
-        private readonly Option<bool> _editor = new("--editor") { Description = "run in development mode (as the editor)" };
-        private readonly Option<bool> _server = new("--server") { Description = "run as a dedicated server (implies --headless)" };
-        private readonly Option<PlatformKind?> _platform = new("--platform")
-        {
-            Description = "run as this kind of program: web (the hosting page talks over standard input and output), desktop, editor, server, ios or android",
-            HelpName = "KIND",
-            CustomParser = PlatformFrom,
-        };
-        private readonly Option<string> _testScene = new("--test-scene")
-        {
-            Description = $"run one of the framework's test scenes: {string.Join(", ", TestScenes)}",
-            HelpName = "NAME",
-        };
-        private readonly Option<string> _gateway = new("--gateway")
-        {
-            Description = "the gateway's base address (for the test scenes the local gateway when not given)",
-            HelpName = "URL",
-            CustomParser = Address,
-        };
         private readonly RootCommand _command;
 
-        public Grammar(string description)
+        public Grammar(string description, IReadOnlyList<Option> gameOptions)
         {
-            _testScene.AcceptOnlyFromAmong([.. TestScenes]);
-            _command = new RootCommand(description)
+            _command = new RootCommand(description) { _headless, _scene, _screenshot, _screenshotAfter, _frames, _verbose };
+            foreach (var option in gameOptions)
             {
-                _headless, _scene, _screenshot, _screenshotAfter, _frames, _verbose, _autoplay,
-                _editor, _server, _platform, _testScene, _gateway,
-            };
-            _command.Validators.Add(OneKindOfProgram);
+                if (_command.Options.Any(o => o.Name == option.Name || option.Aliases.Contains(o.Name)))
+                    throw new ArgumentException($"The option {option.Name} is the host's own; give the game's option another name.", nameof(gameOptions));
+                _command.Options.Add(option);
+            }
             CommandLineMistakes.RefuseOptionsAsValues(_command);
         }
 
@@ -136,22 +121,16 @@ public sealed record HostOptions
             // No response files: the arguments mean to the options what they mean to the platform probe.
             var result = _command.Parse(options, new ParserConfiguration { ResponseFileTokenReplacer = null });
             if (result.Errors.Count > 0) return (new HostOptions { Rest = skips }, result);
-            var server = result.GetValue(_server);
-            var platform = result.GetValue(_platform)
-                ?? (server ? PlatformKind.DedicatedServer : result.GetValue(_editor) ? PlatformKind.Editor : PlatformKind.DesktopPlayer);
             return (new HostOptions
             {
-                Headless = result.GetValue(_headless) || server,
+                Headless = result.GetValue(_headless),
                 Scene = result.GetValue(_scene),
                 ScreenshotPath = result.GetValue(_screenshot),
                 ScreenshotAfter = result.GetValue(_screenshotAfter),
                 Frames = result.GetValue(_frames),
                 Verbose = result.GetValue(_verbose),
-                Autoplay = result.GetValue(_autoplay),
-                TestScene = result.GetValue(_testScene),
-                Gateway = result.GetValue(_gateway),
-                Platform = platform,
                 Rest = skips,
+                _parsed = result,
             }, result);
         }
 
@@ -173,30 +152,6 @@ public sealed record HostOptions
             }
             return (options, skips);
         }
-
-        private void OneKindOfProgram(CommandResult command)
-        {
-            var given = new Option[] { _editor, _server, _platform }.Where(o => command.GetResult(o) is { Implicit: false }).ToList();
-            if (given.Count > 1)
-                command.AddError($"{string.Join(" and ", given.Select(o => o.Name))} each choose the kind of program; give one of them.");
-        }
-    }
-
-    private static PlatformKind? PlatformFrom(ArgumentResult argument)
-    {
-        var value = argument.Tokens[0].Value;
-        switch (value.ToLowerInvariant())
-        {
-            case "web" or "webgl": return PlatformKind.WebPlayer;
-            case "desktop": return PlatformKind.DesktopPlayer;
-            case "editor": return PlatformKind.Editor;
-            case "server": return PlatformKind.DedicatedServer;
-            case "ios": return PlatformKind.IPhone;
-            case "android": return PlatformKind.Android;
-            default:
-                argument.AddError($"Unknown platform '{value}'; use web, desktop, editor, server, ios or android.");
-                return null;
-        }
     }
 
     private static float NonNegativeSeconds(ArgumentResult argument)
@@ -212,19 +167,6 @@ public sealed record HostOptions
         var value = argument.Tokens[0].Value;
         if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v > 0) return v;
         argument.AddError($"The option {OptionName(argument)} needs a whole number above 0, not '{value}'.");
-        return null;
-    }
-
-    private static string? Address(ArgumentResult argument)
-    {
-        var value = argument.Tokens[0].Value;
-        if (Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-            && uri.Query.Length == 0 && uri.Fragment.Length == 0)
-        {
-            // Service paths are appended to the base address, so it ends in a slash.
-            return uri.AbsoluteUri.EndsWith('/') ? uri.AbsoluteUri : uri.AbsoluteUri + "/";
-        }
-        argument.AddError($"The option {OptionName(argument)} needs an absolute http or https address, not '{value}'.");
         return null;
     }
 

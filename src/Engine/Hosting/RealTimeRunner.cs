@@ -14,9 +14,9 @@ namespace Engine.Hosting;
 public static class RealTimeRunner
 {
     public static int Run(IReadOnlyList<SceneDefinition> buildOrder, int firstScene, IInputSource? input = null,
-        int? frames = null, CancellationToken stop = default, IAudioBackend? audio = null)
+        int? frames = null, CancellationToken stop = default, IAudioBackend? audio = null, bool verbose = false)
     {
-        FrameLoop.ResetProcessState(audio ?? new SimulatedAudio());
+        FrameLoop.ResetProcessState(audio ?? new SimulatedAudio(), verbose);
         var loop = new FrameLoop(input ?? new InjectedInput(), new NullRenderer());
         FrameLoop.LoadFirstScene(buildOrder, firstScene);
         var clock = new StopwatchClock();

@@ -9,6 +9,13 @@ public static class PlatformLog
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = Array.Empty<ILogSink>();
 
+    /// <summary>
+    /// Whether the running host was asked for detailed logging (its options' <c>Verbose</c>). A host sets it
+    /// when it starts, before the layers above reset their state, so their own switches (the framework's
+    /// trace log) begin from it instead of being switched off by every start.
+    /// </summary>
+    public static bool Verbose { get; internal set; }
+
     public static void Info(string? line) => Write(LogLevel.Information, line);
 
     public static void Warning(string? line) => Write(LogLevel.Warning, line);

@@ -6,7 +6,8 @@ namespace Engine.Resources;
 
 /// <summary>
 /// Loads pictures and sound clips from the resources folder by a "/"-separated path without extension,
-/// such as "Sprites/Kartio/0/Thumb". A missing resource is null; a damaged one is null with one warning
+/// such as "Sprites/Kartio/0/Thumb". A missing resource is null with one warning per path (a mistyped
+/// path shows in the log; <see cref="Exists"/> asks without one); a damaged one is null with one warning
 /// naming the file; a path that would leave the folder is refused with a warning. Loaded resources are
 /// kept, so loading a path again returns the same object.
 /// </summary>
@@ -21,6 +22,7 @@ public static class ResourceLoader
     private static readonly Dictionary<string, Texture2D?> Textures = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Sprite?> Sprites = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AudioClip?> Clips = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
 
     private static string? _root;
 
@@ -77,7 +79,11 @@ public static class ResourceLoader
             if (key is null) return null;
             if (Clips.TryGetValue(key, out var cached)) return cached;
             var file = FindFile(key, ClipExtensions);
-            if (file is null) return null;
+            if (file is null)
+            {
+                ReportMissing(key, "sound", ClipExtensions);
+                return null;
+            }
             AudioClip? clip = null;
             try
             {
@@ -168,13 +174,24 @@ public static class ResourceLoader
         Textures.Clear();
         Sprites.Clear();
         Clips.Clear();
+        ReportedMissing.Clear();
+    }
+
+    private static void ReportMissing(string key, string kind, string[] extensions)
+    {
+        if (ReportedMissing.Add(kind + ":" + key))
+            PlatformLog.Warning($"There is no {kind} '{key}' in {Root} (looked for {string.Join(", ", extensions)}).");
     }
 
     private static Texture2D? LoadTextureAt(string key)
     {
         if (Textures.TryGetValue(key, out var cached)) return cached;
         var file = FindFile(key, PictureExtensions);
-        if (file is null) return null;
+        if (file is null)
+        {
+            ReportMissing(key, "picture", PictureExtensions);
+            return null;
+        }
         Texture2D? texture = null;
         try
         {

@@ -13,11 +13,21 @@ public static class AudioSettings
 
     static AudioSettings() => StaticState.RegisterReset(() => _applied = false);
 
-    public static bool Muted => GameSettings.Muted.Value;
+    /// <summary>
+    /// Whether all sound is off. What is heard is the truth, so the corner, the mute sign and the kept
+    /// setting agree with a mute the hosting page switched as well as with one from the M key.
+    /// </summary>
+    public static bool Muted => AudioListener.Volume <= 0f;
 
     public static void SetMuted(bool muted) => GameSettings.Muted.Set(muted);
 
-    public static void ToggleMute() => GameSettings.Muted.Toggle();
+    /// <summary>Keeps the stored mute equal to what is heard after someone else (the hosting page) switched it.</summary>
+    public static void KeepMute()
+    {
+        if (_applied && Muted != GameSettings.Muted.Value) GameSettings.Muted.Set(Muted);
+    }
+
+    public static void ToggleMute() => SetMuted(!Muted);
 
     /// <summary>
     /// Sets the mixer from the stored settings once per run; later scenes leave it alone, so a mute the
@@ -30,6 +40,6 @@ public static class AudioSettings
         GameSettings.Music.Apply();
         GameSettings.Effects.Apply();
         GameSettings.Voice.Apply();
-        if (Muted) AudioListener.Volume = 0f;
+        if (GameSettings.Muted.Value) AudioListener.Volume = 0f;
     }
 }

@@ -58,6 +58,12 @@ public sealed class Autoplayer : Component
 
     protected override void Update()
     {
+        // The corner is a grown-up's: a tap now would land on its backdrop and close it.
+        if (SettingsCorner.IsOpen)
+        {
+            _wait = -1f;
+            return;
+        }
         if (SceneManager.ActiveScene.Name == Director.MenuScene)
         {
             PlayMenu();

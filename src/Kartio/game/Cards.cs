@@ -62,7 +62,8 @@ public sealed class Cards : Component
         var chosen = Shuffled(items).Select(ResourceLoader.LoadSprite).OfType<Sprite>().Take(d * d).ToList();
         if (chosen.Count < d * d)
         {
-            d = Director.difficulty = (int)Math.Sqrt(chosen.Count);
+            // The level counts the pairs of the table as dealt, so the smaller table is the one it waits for.
+            d = dealtDifficulty = Director.difficulty = (int)Math.Sqrt(chosen.Count);
             if (d <= 0) return;
             chosen = chosen.Take(d * d).ToList();
         }

@@ -54,7 +54,7 @@ public sealed class Director : Component
         // Coming back to a scene that holds a director keeps the first one and its counts.
         if (!OneOfAKind.Keep(this, Instance)) return;
         Instance = this;
-        GetThumbs();
+        var found = GetThumbs();
         if (kartioCount == 1)
         {
             // The game scene holds a director too, for runs that enter it directly; there it is already showing.
@@ -62,7 +62,8 @@ public sealed class Director : Component
         }
         else
         {
-            thumbs = GetThumbs();
+            // One set leaves no menu to draw, so its thumbnail is not kept.
+            thumbs = found;
         }
     }
 
@@ -72,8 +73,9 @@ public sealed class Director : Component
         var found = new List<Sprite>();
         for (var n = 0; ; n++)
         {
-            var thumb = ResourceLoader.LoadSprite(PictureSet.Sprite(n, "Thumb"));
-            if (thumb is null) break;
+            // The sets are counted up to the first one missing, which is no mistake worth a warning.
+            var path = PictureSet.Sprite(n, "Thumb");
+            if (!ResourceLoader.Exists(path) || ResourceLoader.LoadSprite(path) is not { } thumb) break;
             found.Add(thumb);
         }
         kartioCount = found.Count;

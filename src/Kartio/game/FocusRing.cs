@@ -7,8 +7,10 @@ using Engine.Resources;
 namespace Kartio;
 
 /// <summary>
-/// The keyboard focus ring: the shared ring picture laid over the focused target, a little larger than
-/// it, on a layer above the game. Without the picture it draws a white frame with a dark edge.
+/// The keyboard focus ring on a layer above the game, a little larger than its target. On a card or a
+/// thumbnail it is the shared ring picture stretched over it; the round buttons are much smaller, and
+/// the picture's band shrinks with them to a thin line, so there the ring is a frame of bars as thick
+/// as the band on a card: dark, white, dark. Without the picture every target gets the frame.
 /// </summary>
 public sealed class FocusRing : Component
 {
@@ -23,10 +25,26 @@ public sealed class FocusRing : Component
     /// </summary>
     private const float ThumbMargin = 0.02f;
 
+    /// <summary>The ring picture's band (dark, white, dark) as a share of the picture's size.</summary>
+    public const float PictureBand = 0.135f;
+
+    /// <summary>The frame's band until the picture was shown on a card: the band on a 4 × 4 card, in interface units.</summary>
+    private const float DefaultBand = 34f;
+
+    /// <summary>How far a button's frame reaches past the button, as a share of its band.</summary>
+    private const float ButtonReach = 0.7f;
+
     private InterfaceRect? _rect;
+    private InterfaceImage? _picture;
+    private GameObject? _frame;
+    private readonly InterfaceRect[] _bars = new InterfaceRect[8];
+    private float _cardBand = DefaultBand;
 
     /// <summary>Where the ring last stood, in screen pixels.</summary>
     public Vector2? LastCenter { get; private set; }
+
+    /// <summary>How thick the ring's band is drawn now, in interface units.</summary>
+    public float Band { get; private set; }
 
     /// <summary>Makes the ring's layer; it starts hidden.</summary>
     public static FocusRing Create(GameObject owner)
@@ -36,10 +54,10 @@ public sealed class FocusRing : Component
         var ringObject = new GameObject("Ring", layer);
         var rect = ringObject.AddComponent<InterfaceRect>();
         rect.Anchor = Vector2.Zero;
-        if (ResourceLoader.LoadSprite(Picture) is { } sprite) Image(ringObject, sprite, Color.White);
-        else Frame(ringObject);
         var ring = ringObject.AddComponent<FocusRing>();
         ring._rect = rect;
+        if (ResourceLoader.LoadSprite(Picture) is { } sprite) ring._picture = Image(ringObject, sprite, Color.White);
+        ring._frame = ring.Frame(ringObject);
         ringObject.SetActive(false);
         return ring;
     }
@@ -55,59 +73,77 @@ public sealed class FocusRing : Component
             return;
         }
         var scale = canvas.ScaleFactor;
-        var grow = (target!.GetComponent<Thumb>() is null ? Margin : ThumbMargin) * MathF.Max(rect.Width, rect.Height);
+        var size = new Vector2(rect.Width, rect.Height) / scale;
+        var card = target!.GetComponent<Card>() is not null;
+        var thumb = !card && target.GetComponent<Thumb>() is not null;
+        if (card || thumb)
+        {
+            var grow = (thumb ? ThumbMargin : Margin) * MathF.Max(size.X, size.Y);
+            size += new Vector2(2 * grow);
+            Band = PictureBand * MathF.Max(size.X, size.Y);
+            if (card) _cardBand = Band;
+        }
+        else
+        {
+            // A button's frame lies mostly outside it, so its picture stays in sight, but not so far out that
+            // it leaves the view: the buttons stand close to the top edge.
+            Band = _cardBand;
+            size += new Vector2(2 * ButtonReach * Band);
+        }
+        var framed = _picture is null || !(card || thumb);
         _rect!.Position = rect.Center / scale;
-        _rect.Size = new Vector2(rect.Width + 2 * grow, rect.Height + 2 * grow) / scale;
+        _rect.Size = size;
+        if (_picture is not null) _picture.Enabled = !framed;
+        if (_frame!.ActiveSelf != framed) _frame.SetActive(framed);
+        if (framed) LayOut(size, Band);
         LastCenter = rect.Center;
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
     }
 
-    private static void Image(GameObject o, Sprite? sprite, Color color)
+    private static InterfaceImage Image(GameObject o, Sprite? sprite, Color color)
     {
         var image = o.AddComponent<InterfaceImage>();
         image.Sprite = sprite;
         image.Color = color;
         image.RaycastTarget = false;
+        return image;
     }
 
-    /// <summary>Four dark bars with four white bars inside them, stretched with the ring.</summary>
-    private static void Frame(GameObject ring)
+    /// <summary>Four dark bars along the edges and four white bars inside them, placed by <see cref="LayOut"/>.</summary>
+    private GameObject Frame(GameObject ring)
     {
+        var frame = new GameObject("Frame", ring);
+        frame.AddComponent<InterfaceRect>().Size = Vector2.Zero;
         var dark = new Color(0.1f, 0.1f, 0.15f);
-        Bars(ring, dark, inset: 0f, thickness: 0.09f);
-        Bars(ring, Color.White, inset: 0.02f, thickness: 0.05f);
+        for (var i = 0; i < _bars.Length; i++)
+        {
+            var bar = new GameObject("Edge", frame);
+            _bars[i] = bar.AddComponent<InterfaceRect>();
+            Image(bar, null, i < 4 ? dark : Color.White);
+        }
+        return frame;
     }
 
-    private static void Bars(GameObject ring, Color color, float inset, float thickness)
+    /// <summary>The bars for a ring of <paramref name="size"/> with a band of <paramref name="band"/>, in the picture's shares: a fifth dark, three fifths white, a fifth dark.</summary>
+    private void LayOut(Vector2 size, float band)
     {
-        (Vector2 Min, Vector2 Max)[] sides =
-        [
-            (new(inset, inset), new(1 - inset, inset + thickness)),
-            (new(inset, 1 - inset - thickness), new(1 - inset, 1 - inset)),
-            (new(inset, inset), new(inset + thickness, 1 - inset)),
-            (new(1 - inset - thickness, inset), new(1 - inset, 1 - inset)),
-        ];
-        foreach (var (min, max) in sides)
-        {
-            var bar = new GameObject("Edge", ring);
-            var rect = bar.AddComponent<InterfaceRect>();
-            rect.Anchor = (min + max) * 0.5f;
-            rect.Size = Vector2.Zero;
-            bar.AddComponent<StretchWithParent>().Share = max - min;
-            Image(bar, null, color);
-        }
+        Edges(0, size, inset: 0f, band);
+        Edges(4, size, inset: 0.22f * band, 0.56f * band);
     }
 
-    /// <summary>Keeps a bar a fixed share of the ring's size as the ring changes size.</summary>
-    private sealed class StretchWithParent : Component
+    private void Edges(int first, Vector2 size, float inset, float thickness)
     {
-        public Vector2 Share;
+        var (w, h) = (size.X - 2 * inset, size.Y - 2 * inset);
+        var (x, y) = (0.5f * (w - thickness), 0.5f * (h - thickness));
+        Place(_bars[first], new Vector2(0, y), new Vector2(w, thickness));
+        Place(_bars[first + 1], new Vector2(0, -y), new Vector2(w, thickness));
+        Place(_bars[first + 2], new Vector2(-x, 0), new Vector2(thickness, h));
+        Place(_bars[first + 3], new Vector2(x, 0), new Vector2(thickness, h));
+    }
 
-        protected override void Update()
-        {
-            var parent = GameObject.Parent?.GetComponent<InterfaceRect>();
-            var rect = GetComponent<InterfaceRect>();
-            if (parent is not null && rect is not null) rect.Size = parent.Size * Share;
-        }
+    private static void Place(InterfaceRect bar, Vector2 position, Vector2 size)
+    {
+        bar.Position = position;
+        bar.Size = size;
     }
 }

@@ -5,10 +5,14 @@ using Engine.Input;
 namespace Kartio;
 
 /// <summary>
-/// Plays the game without a pointer: the arrow keys (or a gamepad's d-pad, or Tab) move a ring over
-/// what can be pressed, and Space or Enter (or the gamepad's A) presses it through the same handlers a
-/// tap reaches. The ring appears with the first key press, which only shows where it stands, and hides
-/// as soon as the mouse or a finger is used. Every scene holds one; whether the ring shows carries over.
+/// Plays the game without a pointer: the arrow keys (or a gamepad's d-pad) move a ring over what can be
+/// pressed as it stands on the screen (left and right along a row, coming round within it; up and down
+/// to the nearest in the next row), Tab and Shift+Tab through everything in reading order, and Space
+/// or Enter (or the gamepad's A) presses it through the same handlers a tap reaches. The ring appears
+/// with the first key press, which only shows where it stands, and hides as soon as the mouse or a
+/// finger is used. From the last pair of a table to the first card of the next the ring waits on the
+/// table and the keys do nothing, so a key meant for a card never presses a button. Every scene holds
+/// one; whether the ring shows carries over.
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
@@ -19,6 +23,8 @@ public sealed class KeyboardFocus : Component
         Right,
         Up,
         Down,
+        Next,
+        Previous,
         Press,
     }
 
@@ -79,7 +85,7 @@ public sealed class KeyboardFocus : Component
             Key.Right => Move.Right,
             Key.Up => Move.Up,
             Key.Down => Move.Down,
-            Key.Tab => modifiers.Shift ? Move.Left : Move.Right,
+            Key.Tab => modifiers.Shift ? Move.Previous : Move.Next,
             Key.Space or Key.Enter => Move.Press,
             _ => Move.None,
         };
@@ -89,6 +95,13 @@ public sealed class KeyboardFocus : Component
     {
         FocusTargets.Collect(_targets);
         if (_targets.Count == 0) return;
+        if (BetweenTables())
+        {
+            // The key was meant for a card: it brings the ring up on the next table's first card, and no more.
+            RingShown = true;
+            Focused = null;
+            return;
+        }
         var at = IndexOf(Focused);
         if (!RingShown || at < 0)
         {
@@ -99,12 +112,26 @@ public sealed class KeyboardFocus : Component
         }
         switch (move)
         {
-            case Move.Right: Focused = _targets[(at + 1) % _targets.Count].Object; break;
-            case Move.Left: Focused = _targets[(at - 1 + _targets.Count) % _targets.Count].Object; break;
+            case Move.Right: Focused = _targets[Along(at, +1)].Object; break;
+            case Move.Left: Focused = _targets[Along(at, -1)].Object; break;
+            case Move.Next: Focused = _targets[(at + 1) % _targets.Count].Object; break;
+            case Move.Previous: Focused = _targets[(at - 1 + _targets.Count) % _targets.Count].Object; break;
             case Move.Up: Focused = _targets[Vertical(at, -1)].Object; break;
             case Move.Down: Focused = _targets[Vertical(at, +1)].Object; break;
             case Move.Press: PointerActivation.Press(_targets[at].Object, _targets[at].Center); break;
         }
+    }
+
+    /// <summary>The next target along the row of <paramref name="at"/>, from its end round to its start.</summary>
+    private int Along(int at, int direction)
+    {
+        var row = _targets[at].Row;
+        var next = at + direction;
+        if (next >= 0 && next < _targets.Count && _targets[next].Row == row) return next;
+        // Rows are runs of the list: come round to the other end of this one.
+        var end = at;
+        while (end - direction >= 0 && end - direction < _targets.Count && _targets[end - direction].Row == row) end -= direction;
+        return end;
     }
 
     /// <summary>The target nearest across in the next row up or down, wrapping from the last row to the first.</summary>
@@ -140,6 +167,18 @@ public sealed class KeyboardFocus : Component
 
     private static bool CardsComing => Cards.Instance is { IsDestroyed: false } && GameModel.Instance is { totalCards: > 0, cardsCompleted: 0 };
 
+    private static bool TableCleared => Cards.Instance is { IsDestroyed: false } && GameModel.Instance is { totalCards: > 0 } model && model.cardsCompleted >= model.totalCards;
+
+    /// <summary>From the last pair found until the next table's first card is on the table (the targets just collected).</summary>
+    private bool BetweenTables()
+    {
+        if (TableCleared) return true;
+        if (!CardsComing) return false;
+        for (var i = 0; i < _targets.Count; i++)
+            if (IsCardOrThumb(_targets[i].Object)) return false;
+        return true;
+    }
+
     private int IndexOf(GameObject? o)
     {
         if (o is null) return -1;
@@ -154,12 +193,10 @@ public sealed class KeyboardFocus : Component
         var from = Focused is null ? (System.Numerics.Vector2?)null : _ring?.LastCenter;
         Focused = null;
         FocusTargets.Collect(_targets);
-        if (_targets.Count == 0) return;
+        if (_targets.Count == 0 || BetweenTables()) return;
         if (from is not { } center)
         {
-            // A new table waits for its first card rather than settling on a button.
-            var start = FirstIndex();
-            if (IsCardOrThumb(_targets[start].Object) || !CardsComing) Focused = _targets[start].Object;
+            Focused = _targets[FirstIndex()].Object;
             return;
         }
         var best = 0;

@@ -33,6 +33,12 @@ public sealed class Praise : Component
 
     public const string CelebrateState = "Celebrate";
 
+    /// <summary>
+    /// How long the last pair stays in sight with its marks up before the big picture comes over the
+    /// middle of the table, where it would hide that pair at 3 × 3.
+    /// </summary>
+    public const float LastPairSeconds = 0.5f;
+
     public static Praise? Instance { get; private set; }
 
     /// <summary>The big picture of a cleared table; switched on a moment after the last pair.</summary>
@@ -84,7 +90,7 @@ public sealed class Praise : Component
 
     private IEnumerator CelebrateLater()
     {
-        yield return Wait.Seconds(AppConfig.completedDelay * 0.5f);
+        yield return Wait.Seconds(MathF.Max(AppConfig.completedDelay * 0.5f, MarkPop.Length + LastPairSeconds));
         celebration?.SetActive(true);
     }
 

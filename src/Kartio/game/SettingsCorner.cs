@@ -32,6 +32,7 @@ public sealed class SettingsCorner : Component
     private CornerRow[] _rows = [];
     private float[] _heights = [];
     private GameObject? _gear;
+    private GameObject? _muteSign;
     private GameObject? _panel;
     private InterfaceRect? _rowMark;
     private int _row;
@@ -48,6 +49,7 @@ public sealed class SettingsCorner : Component
         var layer = new GameObject("Settings corner", GameObject);
         layer.AddComponent<Canvas>().SortingOrder = 90;
         _gear = Gear(layer);
+        _muteSign = MuteSign(layer);
         _panel = Panel(layer);
         _panel.SetActive(IsOpen);
     }
@@ -80,6 +82,8 @@ public sealed class SettingsCorner : Component
             var grow = 1f + 0.4f * Math.Clamp(_held, 0f, HoldSeconds) / HoldSeconds;
             _gear.Transform.LocalScale = new Vector3(grow, grow, 1f);
         }
+        AudioSettings.KeepMute();
+        if (_muteSign is not null && _muteSign.ActiveSelf != AudioSettings.Muted) _muteSign.SetActive(AudioSettings.Muted);
         if (IsOpen) Refresh();
     }
 
@@ -143,6 +147,16 @@ public sealed class SettingsCorner : Component
         Image(gear, picture, picture is null ? new Color(0.5f, 0.5f, 0.5f, 0.5f) : Color.White);
         gear.AddComponent<Hold>().Corner = this;
         return gear;
+    }
+
+    /// <summary>The crossed-out speaker beside the gear while all sound is off, so a muted game does not look broken.</summary>
+    private static GameObject MuteSign(GameObject layer)
+    {
+        var sign = Element(layer, "Mute sign", GearPosition - new Vector2(96, 0), new Vector2(64, 64));
+        var picture = Picture("IconSpeakerOff");
+        Image(sign, picture, picture is null ? new Color(0.8f, 0.25f, 0.2f) : Color.White).RaycastTarget = false;
+        sign.SetActive(AudioSettings.Muted);
+        return sign;
     }
 
     private GameObject Panel(GameObject layer)

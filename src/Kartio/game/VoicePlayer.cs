@@ -31,8 +31,9 @@ public sealed class VoicePlayer : Component
     public void SayName(string id, float delay)
     {
         if (GameSettings.Voice.Value <= 0f) return;
-        var clip = ResourceLoader.LoadAudioClip(PictureSet.Voice(Director.kartioIndex, id));
-        if (clip is null) return;
+        // A set may have no spoken names, so a missing clip is asked about, not loaded (which would warn).
+        var path = PictureSet.Voice(Director.kartioIndex, id);
+        if (!ResourceLoader.Exists(path) || ResourceLoader.LoadAudioClip(path) is not { } clip) return;
         StartRoutine(SayLater(clip, delay));
     }
 

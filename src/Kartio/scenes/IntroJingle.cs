@@ -37,6 +37,7 @@ public static class IntroJingle
         var sound = root.AddComponent<AudioSource>();
         sound.Clip = ResourceLoader.LoadAudioClip("AudioClips/Jingle/Jingle");
         root.AddComponent<Jingle>();
+        root.AddComponent<EscapeSkipsIntro>();
 
         var intro = new GameObject("Intro", root);
         var camera = new GameObject("Camera", intro).AddComponent<Camera>();

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Scenes;
 using Norvane.Build;
 using Norvane.Multiplayer;
@@ -69,7 +70,8 @@ public sealed partial class Tikko : Component
         }
         Singleton = this;
         GameObject.DontDestroyOnLoad(GameObject);
-        Trace.Verbose = verbose;
+        // The host's --verbose switches the trace on too, whatever the scene's setting.
+        Trace.Verbose = verbose || PlatformLog.Verbose;
         InitialiseServices();
 
         if (Spy.PlatformServer && FirstScene)
@@ -77,7 +79,7 @@ public sealed partial class Tikko : Component
             // A dedicated server shows nothing, so the intro is removed before it could wake.
             foreach (var component in World.Components)
                 if (component is JinglePlayer { IsDestroyed: false } player) GameObject.Destroy(player.GameObject);
-            SceneManager.LoadScene(ActiveIndex + 2);
+            SkipAhead();
         }
     }
 
@@ -87,8 +89,28 @@ public sealed partial class Tikko : Component
         if (Spy.PlatformServer || Spy.PlatformWebGL || !FirstScene) return;
         var skip = (Spy.PlatformEditor && applicationConfig.section_multiplayer.active)
             || (Spy.PlatformPlayer && Spy.CommandLineArgumentExist("Skip"));
-        if (skip) SceneManager.LoadScene(ActiveIndex + 2);
+        if (skip) SkipAhead();
         else PlayJingle();
+    }
+
+    /// <summary>
+    /// Loads the scene two after the active one, the one entered when the intro and the scene after it are
+    /// skipped. A game with fewer scenes starts the scene after the active one instead and says so, rather
+    /// than jumping past the end and never starting.
+    /// </summary>
+    private static void SkipAhead()
+    {
+        var target = ActiveIndex + 2;
+        if (target < SceneManager.SceneCount)
+        {
+            SceneManager.LoadScene(target);
+            return;
+        }
+        var next = Math.Min(ActiveIndex + 1, SceneManager.SceneCount - 1);
+        PlatformLog.Warning(next == ActiveIndex
+            ? $"Skipping the intro goes to scene {target}, but the build order has {SceneManager.SceneCount} scene(s); staying in this one."
+            : $"Skipping the intro goes to scene {target}, but the build order has {SceneManager.SceneCount} scenes; starting scene {next} ({SceneManager.BuildOrder[next].Name}) instead.");
+        if (next != ActiveIndex) SceneManager.LoadScene(next);
     }
 
     private void InitialiseServices()

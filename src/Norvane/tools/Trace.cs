@@ -16,6 +16,7 @@ public static class Trace
     internal const string PropertyBlockColor = "#FFE182";
     internal const string AssertColor = "#FF7986";
 
+    /// <summary>Writes the ordinary lines. Every host start sets it from the host's options (<c>--verbose</c>).</summary>
     public static bool Verbose { get; set; }
 
     public static void Log(string? info, bool force = false) => Write(LogLevel.Information, info, force);
@@ -43,7 +44,7 @@ public static class Trace
         PlatformLog.Error($"<color={AssertColor}>✖ {message}</color> {path}{reason}");
     }
 
-    internal static void Reset() => Verbose = false;
+    internal static void Reset() => Verbose = PlatformLog.Verbose;
 
     private static void Write(LogLevel level, string? info, bool force)
     {

@@ -1,5 +1,5 @@
+using System.CommandLine;
 using Engine.Hosting;
-using Engine.Platform;
 
 namespace Engine.Tests.Hosting;
 
@@ -8,29 +8,13 @@ public class HostOptionsTests
     [Fact]
     public void Values_are_read_after_a_space_or_an_equals_sign()
     {
-        var options = HostOptions.Parse(["--frames=3", "--scene", "Game", "--screenshot-after=0.5", "--screenshot", "a.png",
-            "--verbose", "--autoplay", "--test-scene=network", "--gateway", "http://127.0.0.1:5187"]);
+        var options = HostOptions.Parse(["--frames=3", "--scene", "Game", "--screenshot-after=0.5", "--screenshot", "a.png", "--verbose", "--headless"]);
 
         Assert.Equal(3, options.Frames);
         Assert.Equal("Game", options.Scene);
         Assert.Equal((0.5f, "a.png"), (options.ScreenshotAfter, options.ScreenshotPath));
-        Assert.True(options.Verbose && options.Autoplay);
-        Assert.Equal("network", options.TestScene);
-        // The service paths are appended to the base address, so it gains its final slash.
-        Assert.Equal("http://127.0.0.1:5187/", options.Gateway);
+        Assert.True(options.Verbose && options.Headless);
         Assert.Equal(new HostOptions().ScreenshotAfter, HostOptions.Parse([]).ScreenshotAfter);
-    }
-
-    [Theory]
-    [InlineData("--server", PlatformKind.DedicatedServer, true)]
-    [InlineData("--editor", PlatformKind.Editor, false)]
-    [InlineData("--platform web", PlatformKind.WebPlayer, false)]
-    [InlineData("--platform=WebGL --headless", PlatformKind.WebPlayer, true)]
-    [InlineData("", PlatformKind.DesktopPlayer, false)]
-    public void The_kind_of_program_comes_from_one_option(string line, PlatformKind platform, bool headless)
-    {
-        var options = HostOptions.Parse(line.Length == 0 ? [] : line.Split(' '));
-        Assert.Equal((platform, headless), (options.Platform, options.Headless));
     }
 
     [Theory]
@@ -40,11 +24,7 @@ public class HostOptionsTests
     [InlineData("--frames=x", "The option --frames needs a whole number above 0, not 'x'.", null)]
     [InlineData("--screenshot-after -1", "needs a number of seconds", null)]
     [InlineData("--scene --headless", "The option --scene needs a value; it is followed by the option --headless.", null)]
-    [InlineData("--platform mars", "Unknown platform 'mars'", null)]
-    [InlineData("--editor --server", "--editor and --server each choose the kind of program", null)]
-    [InlineData("--test-scene lobby", "Argument 'lobby' not recognized", "scoreboard")]
-    [InlineData("--gateway ftp://127.0.0.1/", "needs an absolute http or https address", null)]
-    [InlineData("--gateway http://127.0.0.1/?a=1", "needs an absolute http or https address", null)]
+    [InlineData("--autoplay", "Unrecognized command or argument '--autoplay'", null)]
     [InlineData("Game", "Unrecognized command or argument 'Game'", null)]
     [InlineData("@options.rsp", "Unrecognized command or argument '@options.rsp'", null)]
     public void A_mistake_is_named(string line, string expected, string? alsoExpected)
@@ -65,13 +45,33 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void A_game_declares_options_of_its_own_beside_the_hosts()
+    {
+        var level = new Option<int>("--level") { Description = "start at this level", DefaultValueFactory = _ => 1 };
+        var mute = new Option<bool>("--mute") { Description = "no sound" };
+
+        var options = HostOptions.Parse(["--level=4", "--headless", "--mute", "-skip"], level, mute);
+        Assert.Equal((4, true, true), (options.GetValue(level), options.GetValue(mute), options.Headless));
+        Assert.Equal(["-skip"], options.Rest);
+        // Not given, or not read from a command line at all: the option's default.
+        Assert.Equal(1, HostOptions.Parse([], level).GetValue(level));
+        Assert.Equal(1, new HostOptions().GetValue(level));
+
+        var mistake = Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--levle", "2"], level)).Message;
+        Assert.Contains("--level", mistake);
+        Assert.Throws<ArgumentException>(() => HostOptions.Parse([], new Option<bool>("--headless")));
+    }
+
+    [Fact]
     public void A_program_shows_its_help_with_code_0_and_its_mistakes_with_code_2()
     {
         var output = new StringWriter();
-        Assert.Null(HostOptions.Read(["--help"], "The test program.", output, TextWriter.Null, out var helpCode));
+        var level = new Option<int>("--level") { Description = "start at this level", HelpName = "N" };
+        Assert.Null(HostOptions.Read(["--help"], "The test program.", output, TextWriter.Null, out var helpCode, level));
         Assert.Equal(0, helpCode);
-        foreach (var word in new[] { "The test program.", "--headless", "--frames <N>", "--test-scene <NAME>", "--gateway <URL>", "--autoplay" })
+        foreach (var word in new[] { "The test program.", "--headless", "--frames <N>", "--screenshot <FILE>", "--verbose", "--level <N>" })
             Assert.Contains(word, output.ToString());
+        Assert.DoesNotContain("--autoplay", output.ToString());
 
         var error = new StringWriter();
         Assert.Null(HostOptions.Read(["--sceen", "Game"], "", TextWriter.Null, error, out var mistakeCode));

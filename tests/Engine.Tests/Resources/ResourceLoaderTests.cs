@@ -88,13 +88,21 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Missing_resources_are_null_without_a_log_line()
+    public void A_missing_resource_is_null_with_one_warning_per_path()
     {
         Put("Sprites/Kartio/0/Thumb.png", TestPng.RedBlue());
 
-        Assert.Null(ResourceLoader.LoadSprite("Sprites/Kartio/1/Thumb"));
-        Assert.Null(ResourceLoader.LoadTexture("Sprites/Kartio/0/Nothing"));
-        Assert.Null(ResourceLoader.LoadAudioClip("Sprites/Kartio/0/Thumb"));
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Null(ResourceLoader.LoadSprite("Sprites/Kartio/1/Thumb"));
+            Assert.Null(ResourceLoader.LoadTexture("Sprites/Kartio/0/Nothing"));
+            Assert.Null(ResourceLoader.LoadAudioClip("Sprites/Kartio/0/Thumb"));
+        }
+        // A mistyped path is told once, with what was looked for; asking whether something is there is not a mistake.
+        Assert.Equal(3, _log.LinesAt(LogLevel.Warning).Count());
+        Assert.Contains(_log.Lines, l => l.StartsWith("There is no picture 'Sprites/Kartio/1/Thumb' in ", StringComparison.Ordinal) && l.EndsWith("(looked for .png, .jpg, .jpeg).", StringComparison.Ordinal));
+        Assert.Contains(_log.Lines, l => l.StartsWith("There is no sound 'Sprites/Kartio/0/Thumb' in ", StringComparison.Ordinal));
+        _log.Clear();
         Assert.Empty(ResourceLoader.LoadAllSprites("Sprites/Kartio/9/Items"));
         Assert.False(ResourceLoader.Exists("AudioClips/Kartio/0/music"));
         Assert.Empty(_log.Lines);
@@ -121,11 +129,9 @@ public sealed class ResourceLoaderTests : IDisposable
         Put(file, content);
         var path = Path.ChangeExtension(file, null);
 
+        var picture = file.EndsWith(".png", StringComparison.Ordinal);
         for (var i = 0; i < 2; i++)
-        {
-            Assert.Null(ResourceLoader.LoadSprite(path));
-            Assert.Null(ResourceLoader.LoadAudioClip(path));
-        }
+            Assert.Null(picture ? ResourceLoader.LoadSprite(path) : ResourceLoader.LoadAudioClip(path));
 
         var warning = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);

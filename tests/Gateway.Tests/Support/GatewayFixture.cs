@@ -90,7 +90,7 @@ public class GatewayFixture : IAsyncLifetime
         }
     }
 
-    private async Task StartAsync(GatewayOptions options)
+    protected async Task StartAsync(GatewayOptions options)
     {
         Server = await GatewayServer.StartAsync(options);
         Client = new GatewayClient(Server.BaseAddress);

@@ -1,5 +1,3 @@
-using Engine.Hosting;
-
 namespace Kartio.Tests.Game;
 
 [Collection("Statics")]
@@ -18,8 +16,6 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void The_game_plays_itself_from_the_menu_through_three_levels_at_a_childs_pace()
     {
-        Assert.True(HostOptions.Parse(["--autoplay"]).Autoplay);
-        Assert.False(HostOptions.Parse([]).Autoplay);
         for (var n = 0; n < 3; n++) _files.Set(n);
         Autoplayer.Requested = true;
         Autoplayer.Random = new Random(9);

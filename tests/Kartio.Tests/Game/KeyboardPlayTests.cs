@@ -43,10 +43,14 @@ public sealed class KeyboardPlayTests : IDisposable
         _stage.Host.Step();
     }
 
-    /// <summary>Moves the ring to the right, as often as it takes, until it stands on the object.</summary>
+    /// <summary>Moves the ring down to the object's row and along it, as often as it takes, until it stands on the object.</summary>
     private void FocusOn(Device device, GameObject target)
     {
-        for (var i = 0; i < 60 && Focus.Focused != target; i++) Tap(device, Key.Right);
+        for (var i = 0; i < 60 && Focus.Focused != target; i++)
+        {
+            var (at, to) = (FocusTargets.RectOf(Focus.Focused!), FocusTargets.RectOf(target));
+            Tap(device, MathF.Abs(at.Center.Y - to.Center.Y) > 0.5f * to.Height ? Key.Down : Key.Right);
+        }
         Assert.Same(target, Focus.Focused);
     }
 
@@ -85,7 +89,7 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_ring_reads_both_blocks_row_by_row_wraps_skips_found_pairs_and_reaches_the_arrows()
+    public void The_ring_follows_the_rows_of_both_blocks_comes_round_within_a_row_skips_found_pairs_and_reaches_the_arrows()
     {
         _stage = new GameStage(_files.Set(0, items: 16)).Start();
         _stage.WaitUntilDealt();
@@ -104,6 +108,11 @@ public sealed class KeyboardPlayTests : IDisposable
         Tap(Device.Keyboard, Key.Right);
         Tap(Device.Keyboard, Key.Right);
         Tap(Device.Keyboard, Key.Right);
+        Assert.Same(At(CardBlock.Side.Left, 0, 0).GameObject, Focus.Focused);
+        Tap(Device.Keyboard, Key.Left);
+        Assert.Same(At(CardBlock.Side.Right, 0, 2).GameObject, Focus.Focused);
+        // Tab reads on into the next row.
+        Tap(Device.Keyboard, Key.Tab);
         Assert.Same(At(CardBlock.Side.Left, 1, 0).GameObject, Focus.Focused);
         Tap(Device.Keyboard, Key.Down);
         Assert.Same(At(CardBlock.Side.Left, 2, 0).GameObject, Focus.Focused);
@@ -116,7 +125,7 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Same(At(CardBlock.Side.Right, 0, 0).GameObject, Focus.Focused);
         Tap(Device.Keyboard, Key.Up);
         Tap(Device.Keyboard, Key.Left);
-        Assert.Same(At(CardBlock.Side.Right, 2, 2).GameObject, Focus.Focused);
+        Assert.Same(GameStage.Model.nextArrow, Focus.Focused);
 
         // A found pair drops out: the ring moves off it and the arrows pass over it.
         var pair = At(CardBlock.Side.Left, 1, 1).id;
@@ -189,6 +198,91 @@ public sealed class KeyboardPlayTests : IDisposable
         Tap(Device.Keyboard, Key.Space);
         _stage.Host.Step(2);
         Assert.Equal(BuildOrder.Menu, GameStage.Active);
+    }
+
+    /// <summary>A table of two sets' picture set 0, so the back button stands at the top left; the ring is up on the first card.</summary>
+    private void TableWithBackButton()
+    {
+        for (var n = 0; n < 2; n++) _files.Set(n, items: 16);
+        _stage = new GameStage(_files).Start();
+        _stage.WaitUntilDealt();
+        Tap(Device.Keyboard, Key.Right);
+    }
+
+    [Theory]
+    [InlineData("back", Key.Left, "next")]
+    [InlineData("back", Key.Right, "next")]
+    [InlineData("next", Key.Right, "back")]
+    [InlineData("back", Key.Down, "first card")]
+    [InlineData("first card", Key.Up, "back")]
+    [InlineData("first card", Key.Left, "last card of the row")]
+    public void Along_the_top_row_the_ring_stays_among_the_buttons(string from, Key key, string to)
+    {
+        TableWithBackButton();
+        var row = GameStage.AllCards.Where(c => Near(c.Transform.Position.Y, GameStage.AllCards.Max(d => d.Transform.Position.Y))).OrderBy(c => c.Transform.Position.X).ToList();
+        GameObject Named(string name) => name switch
+        {
+            "back" => GameStage.Model.backButton!,
+            "next" => GameStage.Model.nextArrow!,
+            "first card" => row[0].GameObject,
+            _ => row[^1].GameObject,
+        };
+        FocusOnByTab(Named(from));
+        Tap(Device.Keyboard, key);
+        Assert.Same(Named(to), Focus.Focused);
+    }
+
+    private void FocusOnByTab(GameObject target)
+    {
+        for (var i = 0; i < 40 && Focus.Focused != target; i++) Tap(Device.Keyboard, Key.Tab);
+        Assert.Same(target, Focus.Focused);
+    }
+
+    [Fact]
+    public void Keys_pressed_in_joy_after_the_last_pair_press_no_button_and_the_ring_waits_for_the_next_table()
+    {
+        TableWithBackButton();
+        var model = GameStage.Model;
+        var ids = GameStage.Side(CardBlock.Side.Left).Select(c => c.id).ToList();
+        foreach (var id in ids.Take(ids.Count - 1)) _stage!.PlayPair(id);
+        foreach (var card in GameStage.AllCards.Where(c => c.id == ids[^1]).ToList())
+        {
+            FocusOnByTab(card.GameObject);
+            Tap(Device.Keyboard, Key.Space);
+        }
+        _stage!.Host.RunUntil(() => model.cardsCompleted == model.totalCards, maxSeconds: 2);
+
+        // Space, Enter and the arrows, as a happy child presses them, while the table clears and the next deals.
+        var keys = new[] { Key.Space, Key.Enter, Key.Left, Key.Space, Key.Up, Key.Enter };
+        for (var i = 0; GameModel.Instance == model || Focus.Focused is null; i++)
+        {
+            Assert.True(i < 400, "the next table never came");
+            Tap(Device.Keyboard, keys[i % keys.Length]);
+            Assert.Equal(BuildOrder.Game, GameStage.Active);
+            Assert.True(Focus.Focused is null || Focus.Focused.GetComponent<Card>() is { } c && !FocusTargets.IsMatched(c), $"the ring stood on {Focus.Focused}");
+        }
+        Assert.Equal(4, Director.difficulty);
+        Assert.Empty(GameStage.Model.openCards);
+        Assert.True(KeyboardFocus.RingShown);
+        Assert.Contains(GameStage.AllCards, c => c.GameObject == Focus.Focused);
+    }
+
+    [Fact]
+    public void The_ring_on_a_round_button_is_as_bold_as_on_a_card()
+    {
+        _files.Common("FocusRing");
+        TableWithBackButton();
+        var ring = World.FindAll<FocusRing>().Single();
+        var onCard = ring.Band;
+        FocusOnByTab(GameStage.Model.backButton!);
+        var button = FocusTargets.RectOf(GameStage.Model.backButton!);
+        var rect = ring.GetComponent<InterfaceRect>()!.ScreenRect;
+
+        Assert.Equal(onCard, ring.Band, 3);
+        Assert.True(onCard > 0.1f * button.Height, $"a band of {onCard} on a card");
+        // The band lies mostly outside the button, and most of it stays in the view at the top.
+        Assert.True(rect.X < button.X - 0.6f * onCard && rect.XMax > button.XMax + 0.6f * onCard, $"the ring {rect} around {button}");
+        Assert.True(rect.YMax <= Engine.Rendering.Screen.Height + 0.5f * onCard, $"the ring {rect} leaves the view");
     }
 
     private static bool Near(float a, float b) => MathF.Abs(a - b) < 0.01f;

@@ -71,6 +71,22 @@ public sealed class LevelTests : IDisposable
     }
 
     [Fact]
+    public void A_table_made_smaller_by_damaged_pictures_can_be_finished()
+    {
+        // Nine pictures, five of them damaged: a 2 × 2 table where 3 × 3 was asked for.
+        _files.Set(0, items: 9);
+        for (var i = 0; i < 5; i++) _files.Damage(0, i);
+        var stage = _stage = new GameStage(_files).Start(difficulty: 3);
+        stage.PlayLevel();
+
+        var model = GameStage.Model;
+        Assert.Equal(4, GameStage.Side(CardBlock.Side.Left).Count());
+        Assert.Equal(4, model.totalCards);
+        Assert.Equal(1, Sounds("levelCompleted"));
+        stage.Host.RunUntil(() => GameModel.Instance != model, maxSeconds: 3);
+    }
+
+    [Fact]
     public void At_the_largest_table_a_completed_level_is_played_again()
     {
         var stage = Stage(items: 25, difficulty: 5);

@@ -65,6 +65,32 @@ public sealed class PraiseTests : IDisposable
     }
 
     [Fact]
+    public void The_last_pair_found_stays_in_sight_with_its_marks_before_the_big_picture_comes_over_it()
+    {
+        var stage = _stage = new GameStage(_files.Set(0)).Start();
+        stage.WaitUntilDealt();
+        var model = GameStage.Model;
+        var ids = GameStage.Side(CardBlock.Side.Left).Select(c => c.id).ToList();
+        foreach (var id in ids.Take(ids.Count - 1)) stage.PlayPair(id);
+        var last = GameStage.AllCards.Where(c => c.id == ids[^1]).ToList();
+        stage.Press(last[0]);
+        stage.Press(last[1]);
+        stage.Host.RunUntil(() => model.cardsCompleted == model.totalCards, maxSeconds: 2);
+        var foundAt = stage.Host.Clock.Seconds;
+        var marked = double.NaN;
+
+        var celebration = Praise.Instance!.celebration!;
+        while (!celebration.ActiveSelf && stage.Host.Clock.Seconds < foundAt + 2)
+        {
+            stage.Host.Step();
+            if (double.IsNaN(marked) && last.All(c => c.mark!.Transform.LocalScale.X >= 0.99f)) marked = stage.Host.Clock.Seconds;
+            Assert.All(last, c => Assert.Equal(CardAnimations.Show, c.GetComponent<Engine.Animation.Animator>()!.CurrentState()));
+        }
+        Assert.True(celebration.ActiveSelf);
+        Assert.True(stage.Host.Clock.Seconds - marked >= Praise.LastPairSeconds, $"the pair was marked at {marked - foundAt:0.000} s and covered at {stage.Host.Clock.Seconds - foundAt:0.000} s");
+    }
+
+    [Fact]
     public void A_cleared_table_is_celebrated_while_its_cards_move_out_and_the_next_table_deals_without_it()
     {
         var stage = _stage = new GameStage(_files.Set(0)).Start();
@@ -107,7 +133,8 @@ public sealed class PraiseTests : IDisposable
             Assert.Equal("VoicePlayer", said[0].Source);
             Assert.InRange(said[0].At - found.At, SoundPlayer.Instance!.cardFinded!.Length - 0.001, SoundPlayer.Instance.cardFinded.Length + 0.05);
         }
-        Assert.DoesNotContain(stage.Host.Log.Lines, l => l.Contains("Voice", StringComparison.Ordinal));
+        // The stage leaves out the parents' corner's icons, which the loader names as missing.
+        Assert.DoesNotContain(stage.Host.Log.Lines, l => l.Contains("Voice", StringComparison.Ordinal) && !l.StartsWith("There is no picture", StringComparison.Ordinal));
         Assert.Same(AudioMix.Voice, VoicePlayer.Instance!.voice!.OutputGroup);
         Assert.Same(AudioMix.Effects, SoundPlayer.Instance!.eventSource!.OutputGroup);
         Assert.Same(AudioMix.Music, MusicPlayer.Instance!.music!.OutputGroup);

@@ -133,4 +133,66 @@ public sealed class SettingsCornerTests : IDisposable
         Tap(Key.M);
         Assert.Equal(1f, AudioListener.Volume);
     }
+
+    private static bool MuteSignShown => World.Objects.Single(o => o.Name == "Mute sign").ActiveSelf;
+
+    private static string? Speaker => World.Objects.Single(o => o.Name == "IconSpeakerOn").GetComponent<InterfaceImage>()!.Sprite?.Name;
+
+    [Fact]
+    public void The_mute_is_one_state_shown_alike_by_the_sign_and_the_corner_whoever_switched_it()
+    {
+        _files.Common("IconSpeakerOn", "IconSpeakerOff");
+        _stage = new GameStage(_files.Set(0, items: 16), new HeadlessOptions { UserDataFolder = _userData }).Start(StartScene.Name);
+        _stage.Host.RunUntil(() => GameStage.Active == BuildOrder.Game, maxSeconds: 6);
+        _stage.Host.Step();
+        Assert.False(MuteSignShown);
+
+        Tap(Key.M);
+        Assert.True(MuteSignShown);
+        Assert.Equal(0f, AudioListener.Volume);
+
+        // The page unmutes: the sign goes, and the corner and the kept setting say the same.
+        Norvane.Core.HostPage.Deliver(Norvane.Core.HostPage.SoundMute, "false");
+        _stage.Host.Step();
+        Assert.False(MuteSignShown);
+        Chord(Key.LeftControl, Key.LeftShift, Key.S);
+        Assert.Equal("IconSpeakerOn", Speaker);
+        Assert.False(GameSettings.Muted.Value);
+
+        Norvane.Core.HostPage.Deliver(Norvane.Core.HostPage.SoundMute, "true");
+        _stage.Host.Step();
+        Assert.True(MuteSignShown);
+        Assert.Equal("IconSpeakerOff", Speaker);
+        Assert.True(GameSettings.Muted.Value);
+
+        // One press of the corner's speaker unmutes what the page muted.
+        Tap(Key.Up);
+        Tap(Key.Space);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.False(MuteSignShown);
+        Assert.Equal("IconSpeakerOn", Speaker);
+    }
+
+    [Fact]
+    public void The_autoplayer_waits_while_the_corner_is_open()
+    {
+        Autoplayer.Requested = true;
+        try
+        {
+            var stage = Run();
+            stage.WaitUntilDealt();
+            Chord(Key.LeftControl, Key.LeftShift, Key.S);
+            stage.Host.Advance(5);
+            Assert.True(SettingsCorner.IsOpen);
+            Assert.Empty(GameStage.Model.openCards);
+            Assert.DoesNotContain(stage.Host.Audio.Played, p => p.Clip == "cardTurn");
+
+            Tap(Key.Escape);
+            stage.Host.RunUntil(() => GameStage.Model.openCards.Count > 0, maxSeconds: 3);
+        }
+        finally
+        {
+            Autoplayer.Requested = false;
+        }
+    }
 }

@@ -72,9 +72,7 @@ public sealed class PlayInWindowTests : IDisposable
     public void Real_key_presses_bring_up_the_ring_and_turn_the_card_under_it()
     {
         const string title = "Kartio keys test";
-        using var host = DesktopHost.Open(title);
-        host.Start(BuildOrder.Create(StartScene.CoreSettings), 2);
-        RunUntil(host, () => World.FindAll<Card>().Count > 0 && World.FindAll<Card>().All(c => c.interactive));
+        using var host = DealtTable(title);
 
         var before = Shot(host, "before-keys.png");
         // The first key brings the ring up on the first card, the second moves it on, Space turns that card.
@@ -98,12 +96,95 @@ public sealed class PlayInWindowTests : IDisposable
     }
 
     [WindowFact(NeedsXdotool = true)]
+    public void The_ring_on_the_round_back_button_is_drawn_as_bold_as_on_a_card()
+    {
+        const string title = "Kartio ring test";
+        using var host = DealtTable(title);
+        var focus = World.FindFirst<KeyboardFocus>()!;
+        var back = GameModel.Instance!.backButton!;
+        Assert.True(back.ActiveInHierarchy, "the game has one picture set, so no back button");
+        var bare = Shot(host, "bare.png");
+
+        // The first key brings the ring up on the first card, the second takes it up to the back button.
+        using (var first = Xdotool($"search --name \"{title}\" windowfocus --sync key Right"))
+            RunUntil(host, () => first.HasExited && KeyboardFocus.RingShown && focus.Focused is not null);
+        var card = focus.Focused!;
+        var onCard = Shot(host, "ring-card.png");
+        using (var up = Xdotool($"search --name \"{title}\" windowfocus --sync key Up"))
+            RunUntil(host, () => up.HasExited && focus.Focused == back);
+        var onButton = Shot(host, "ring-button.png");
+
+        var cardBand = DarkAcross(bare, onCard, FocusTargets.RectOf(card));
+        var buttonBand = DarkAcross(bare, onButton, FocusTargets.RectOf(back));
+        Assert.True(cardBand >= 6, $"the ring on the card shows {cardBand} dark pixels across");
+        Assert.True(buttonBand >= 0.75f * cardBand, $"the ring on the back button shows {buttonBand} dark pixels across its left side, on a card {cardBand}");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void M_shows_a_mute_sign_in_the_window_and_a_second_m_takes_it_away()
+    {
+        const string title = "Kartio mute test";
+        // The mute is kept in the settings: in a folder of the test's own, not the player's.
+        var playersFolder = Engine.Platform.UserData.Folder;
+        Engine.Platform.UserData.Folder = Path.Combine(_folder, "data");
+        try
+        {
+            MuteInWindow(title);
+        }
+        finally
+        {
+            Engine.Platform.UserData.Folder = playersFolder;
+        }
+    }
+
+    private void MuteInWindow(string title)
+    {
+        using var host = DealtTable(title);
+        var sound = Shot(host, "sound.png");
+
+        using (var m = Xdotool($"search --name \"{title}\" windowfocus --sync key m"))
+            RunUntil(host, () => m.HasExited && AudioSettings.Muted);
+        var muted = Shot(host, "muted.png");
+        using (var m = Xdotool($"search --name \"{title}\" windowfocus --sync key m"))
+            RunUntil(host, () => m.HasExited && !AudioSettings.Muted);
+        var unmuted = Shot(host, "unmuted.png");
+
+        Assert.True(Changed(sound, muted) > 500, $"muting changed {Changed(sound, muted)} pixels");
+        Assert.Equal(0, Changed(sound, unmuted));
+    }
+
+    /// <summary>Pixels that differ in the top right corner, where the gear and the mute sign stand (the table may still settle elsewhere).</summary>
+    private static int Changed(Texture2D a, Texture2D b)
+    {
+        var changed = 0;
+        for (var y = 0; y < a.Height / 5; y++)
+            for (var x = a.Width * 3 / 4; x < a.Width; x++)
+            {
+                var (p, q) = (a.GetPixel(x, y), b.GetPixel(x, y));
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30) changed++;
+            }
+        return changed;
+    }
+
+    /// <summary>Pixels the ring made dark on a line from left of the target to its middle.</summary>
+    private static int DarkAcross(Texture2D bare, Texture2D ringed, ViewportRect target)
+    {
+        var row = bare.Height - (int)target.Center.Y;
+        var dark = 0;
+        for (var x = (int)(target.X - 0.5f * target.Width); x < (int)target.Center.X; x++)
+        {
+            if (x < 0) continue;
+            var (a, b) = (bare.GetPixel(x, row), ringed.GetPixel(x, row));
+            if (b.R + b.G + b.B < 200 && a.R + a.G + a.B > b.R + b.G + b.B + 150) dark++;
+        }
+        return dark;
+    }
+
+    [WindowFact(NeedsXdotool = true)]
     public void A_real_click_with_no_gap_between_its_press_and_release_turns_the_card()
     {
         const string title = "Kartio instant click test";
-        using var host = DesktopHost.Open(title);
-        host.Start(BuildOrder.Create(StartScene.CoreSettings), 2);
-        RunUntil(host, () => World.FindAll<Card>().Count > 0 && World.FindAll<Card>().All(c => c.interactive));
+        using var host = DealtTable(title);
         var card = World.FindAll<Card>()[0];
         var at = Camera.Main!.WorldToScreenPoint(card.Transform.Position);
 
@@ -122,6 +203,23 @@ public sealed class PlayInWindowTests : IDisposable
         System.Diagnostics.Process.Start("xdotool", arguments) ?? throw new InvalidOperationException("xdotool did not start.");
 
     private static float CardPixels() => 2.1f / Camera.Main!.WorldUnitsPerPixel;
+
+    /// <summary>A window on the game scene (index 2, where the skip paths enter) with its table dealt.</summary>
+    private static DesktopHost DealtTable(string title)
+    {
+        var host = DesktopHost.Open(title);
+        try
+        {
+            host.Start(BuildOrder.Create(StartScene.CoreSettings), 2);
+            RunUntil(host, () => World.FindAll<Card>().Count > 0 && World.FindAll<Card>().All(c => c.interactive));
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
 
     private static void RunUntil(DesktopHost host, Func<bool> condition)
     {

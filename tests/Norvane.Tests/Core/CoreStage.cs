@@ -26,7 +26,7 @@ internal sealed class CoreStage : IDisposable
     private readonly PlatformScope _platform = new();
 
     public CoreStage(PlatformKind kind = PlatformKind.Android, string[]? arguments = null, float frameStep = 1f / 60f,
-        int screenWidth = 1920, int screenHeight = 1080)
+        int screenWidth = 1920, int screenHeight = 1080, bool verbose = false)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -35,6 +35,7 @@ internal sealed class CoreStage : IDisposable
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             CommandLineArguments = arguments ?? ["/opt/kartio/Kartio"],
+            Verbose = verbose,
         });
     }
 
@@ -60,12 +61,16 @@ internal sealed class CoreStage : IDisposable
 
     public JinglePlayer? Player => World.FindFirst<JinglePlayer>();
 
-    public CoreStage Start()
+    /// <summary>Starts the first <paramref name="scenes"/> scenes of the build order (all three by default).</summary>
+    public CoreStage Start(int scenes = 3)
     {
-        Host.Start(
+        SceneDefinition[] order =
+        [
             new SceneDefinition("First", BuildFirstScene),
             new SceneDefinition(AfterIntro, () => new GameObject("Scene one")),
-            new SceneDefinition(Skipped, () => new GameObject("Scene two")));
+            new SceneDefinition(Skipped, () => new GameObject("Scene two")),
+        ];
+        Host.Start(order[..scenes]);
         return this;
     }
 

@@ -40,6 +40,33 @@ public sealed class StartupPathTests
         Assert.Empty(stage.Host.Audio.Played);
     }
 
+    [Theory]
+    [InlineData(PlatformKind.DesktopPlayer, 2, CoreStage.AfterIntro, "starting scene 1 (AfterIntro) instead")]
+    [InlineData(PlatformKind.DedicatedServer, 2, CoreStage.AfterIntro, "starting scene 1 (AfterIntro) instead")]
+    [InlineData(PlatformKind.DesktopPlayer, 1, "First", "staying in this one")]
+    public void A_skip_past_the_last_scene_says_so_and_starts_the_scene_after_the_first(PlatformKind kind, int scenes, string expected, string line)
+    {
+        using var stage = new CoreStage(kind, ["/opt/kartio/Kartio", "-SkipIntro"]).Start(scenes);
+
+        stage.Host.Step(3);
+
+        Assert.Equal(expected, stage.ActiveScene);
+        Assert.Single(stage.Host.Log.Lines, l => l.Contains(line, StringComparison.Ordinal) && l.Contains("goes to scene 2", StringComparison.Ordinal));
+        Assert.Empty(stage.Host.Audio.Played);
+    }
+
+    [Fact]
+    public void The_hosts_verbose_option_switches_the_trace_on_through_every_host_start()
+    {
+        using (var quiet = new CoreStage().Start()) Assert.False(Trace.Verbose);
+        // A scene that leaves the core's own switch off still logs when the host was asked to.
+        using var stage = new CoreStage(verbose: true).Start();
+
+        Assert.True(Trace.Verbose);
+        Trace.Log("hello");
+        Assert.Contains(":D hello", stage.Host.Log.Lines);
+    }
+
     [Fact]
     public void A_skip_argument_on_a_phone_is_not_a_skip()
     {

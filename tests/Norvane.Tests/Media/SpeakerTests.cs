@@ -277,6 +277,44 @@ public sealed class SpeakerTests : IDisposable
     }
 
     [Fact]
+    public void With_the_trace_on_a_request_that_plays_nothing_is_told_once()
+    {
+        _host.Dispose();
+        using var bare = MediaHost.Start(() => new GameObject("Nothing"));
+        Trace.Verbose = true;
+        for (var i = 0; i < 3; i++) Speaker.Play(Track.Type.Sfx, Short);
+        var created = Speaker.Create();
+        bare.Step();
+        created.tracks.Remove(Track.Type.Voice);
+        for (var i = 0; i < 3; i++)
+        {
+            Speaker.Play(Track.Type.Voice, Short);
+            Speaker.Play(Track.Type.Sfx, (AudioClip?)null);
+        }
+
+        Assert.Equal(
+        [
+            "♫ Speaker Play: there is no speaker (Speaker.Create() makes one with every track)",
+            "♫ Speaker does not contain Track Voice",
+            "♫ Speaker Play: Clip is null",
+        ], bare.Log.Lines.Where(l => l.StartsWith("♫ ")));
+    }
+
+    [Fact]
+    public void A_speaker_made_in_code_has_a_track_of_every_type_and_plays()
+    {
+        _host.Dispose();
+        using var host = MediaHost.Start(() => Speaker.Create());
+
+        Assert.Equal(Enum.GetValues<Track.Type>(), Speaker.I!.tracks.Keys.Order());
+        Speaker.Play(Track.Type.Music, Long, loop: true);
+        Speaker.Play(Track.Type.Voice, Short);
+        host.Step();
+        Assert.Equal(["long", "short"], host.Audio.Played.Select(p => p.Clip).Order());
+        Assert.True(Speaker.I.GameObject.SurvivesSceneLoad);
+    }
+
+    [Fact]
     public void A_second_speaker_destroys_its_own_object_and_the_first_survives_scene_loads()
     {
         var first = Speaker.I!;

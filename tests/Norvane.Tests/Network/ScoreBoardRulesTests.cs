@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Norvane.Network.Events;
 using Norvane.Tests.Network.Support;
+using Norvane.Tools;
 
 namespace Norvane.Tests.Network;
 
@@ -55,12 +56,25 @@ public sealed class ScoreBoardRulesTests(CannedGatewayFixture fixture) : IClassF
     }
 
     [Fact]
-    public void The_list_answer_is_written_to_the_log_also_when_refused()
+    public void The_list_answer_is_written_to_the_log_with_the_trace_on_also_when_refused()
     {
         _gateway.AnswerData("""{"status":"ERROR"}""");
+        Trace.Verbose = true;
 
         _client.Call<object>(typeof(ScoreBoard_GetScoreListEvent), Operations.Named("getScoreList").Invoke);
 
         Assert.Contains($"Response {_gateway.Answer.Body}", _client.Log.LinesAt(LogLevel.Information));
+    }
+
+    [Fact]
+    public void Without_the_trace_the_list_answers_line_leaves_the_players_nicks_out()
+    {
+        _gateway.AnswerData("""{"status":"OK","size":1,"playerPosition":1,"playerItems":[],"topItems":[{"playerNick":"Ada Lovelace","score":7}]}""");
+
+        var response = _client.Call<ScoreBoard_GetScoreListEvent.Response>(typeof(ScoreBoard_GetScoreListEvent), Operations.Named("getScoreList").Invoke);
+
+        Assert.Equal("Ada Lovelace", response.data!.topItems[0].playerNick);
+        Assert.DoesNotContain(_client.Log.Lines, l => l.Contains("Ada", StringComparison.Ordinal));
+        Assert.Contains(_client.Log.LinesAt(LogLevel.Information), l => l.StartsWith("Response (", StringComparison.Ordinal));
     }
 }

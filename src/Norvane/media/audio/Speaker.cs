@@ -13,9 +13,15 @@ namespace Norvane.Audio;
 /// </summary>
 public sealed class Speaker : Component
 {
+    // The few lines told once so far; a list, as there are at most a handful.
+    private static readonly List<string> Reported = [];
     private static Speaker? _instance;
 
-    static Speaker() => StaticState.RegisterReset(() => _instance = null);
+    static Speaker() => StaticState.RegisterReset(() =>
+    {
+        _instance = null;
+        Reported.Clear();
+    });
 
     /// <summary>Set in the scene: when on, every operation writes a line to the platform log.</summary>
     public bool verbose;
@@ -33,6 +39,21 @@ public sealed class Speaker : Component
 
     /// <summary>The registered speaker's verbose switch.</summary>
     public static bool Verbose => _instance?.verbose ?? false;
+
+    /// <summary>
+    /// Makes a speaker with one track of every <see cref="Track.Type"/>, each on a child object named after
+    /// its type; it registers itself like one built in a scene (a second one destroys itself).
+    /// </summary>
+    public static Speaker Create(bool verbose = false)
+    {
+        var root = new GameObject("Speaker");
+        // The tracks exist before the speaker wakes, so it finds them among its children.
+        foreach (var type in Enum.GetValues<Track.Type>())
+            new GameObject(type.ToString(), root).AddComponent<Track>().type = type;
+        var speaker = root.AddComponent<Speaker>();
+        speaker.verbose = verbose;
+        return speaker;
+    }
 
     protected override void Awake()
     {
@@ -61,15 +82,19 @@ public sealed class Speaker : Component
         Easing.Type easingOutType = Easing.Type.Linear, Track.Method method = Track.Method.ReplaceOld, Track.Callback? OnComplete = null)
     {
         var speaker = _instance;
-        if (speaker is null) return;
+        if (speaker is null)
+        {
+            Report("♫ Speaker Play: there is no speaker (Speaker.Create() makes one with every track)");
+            return;
+        }
         if (!speaker.tracks.TryGetValue(type, out var track))
         {
-            if (Verbose) Log($"♫ Speaker does not contain Track {type}");
+            Report($"♫ Speaker does not contain Track {type}");
             return;
         }
         if (clip is null)
         {
-            if (Verbose) Log("♫ Speaker Play: Clip is null");
+            Report("♫ Speaker Play: Clip is null");
             return;
         }
         if (oneShot)
@@ -94,7 +119,7 @@ public sealed class Speaker : Component
             Play(type, clip, volume, oneShot, loop, fadeInDuraion, fadeOutDuraion, easingInType, easingOutType, method, OnComplete);
             return index;
         }
-        if (Verbose) Log("♫ Speaker Play: Clip array does not contain any items or clip is null!");
+        Report("♫ Speaker Play: Clip array does not contain any items or clip is null!");
         return index;
     }
 
@@ -105,7 +130,7 @@ public sealed class Speaker : Component
         if (speaker is null) return;
         if (!speaker.tracks.TryGetValue(type, out var track))
         {
-            if (Verbose) Log($"♫ Speaker does not contain Track {type}");
+            Report($"♫ Speaker does not contain Track {type}");
             return;
         }
         if (type == Track.Type.Music) speaker.currentMusic = null;
@@ -157,4 +182,18 @@ public sealed class Speaker : Component
     }
 
     private static void Log(string line) => PlatformLog.Info(line);
+
+    /// <summary>
+    /// A request that plays nothing: told every time by a verbose speaker, and once with the trace log on,
+    /// so a missing speaker, track or clip is never silent while tracing and never floods the log.
+    /// </summary>
+    private static void Report(string line)
+    {
+        if (Verbose) Log(line);
+        else if (Trace.Verbose && !Reported.Contains(line))
+        {
+            Reported.Add(line);
+            Log(line);
+        }
+    }
 }

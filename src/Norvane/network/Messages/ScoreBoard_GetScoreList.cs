@@ -1,5 +1,6 @@
 using Engine.Json;
 using Engine.Platform;
+using Norvane.Tools;
 
 namespace Norvane.Network;
 
@@ -57,11 +58,16 @@ public class ScoreBoard_GetScoreList
         bodies = { new RequestBodies { targetURI = Method, data = { new RequestData { token = token, index = index, page = page } } } },
     });
 
-    /// <summary>Writes the raw answer to the platform log, then parses it.</summary>
+    /// <summary>
+    /// Writes the answer's line to the platform log, then parses it. The raw answer names players, so it is
+    /// written only with the trace log on; otherwise the line gives its length.
+    /// </summary>
     /// <exception cref="JsonRecordException">The text is not an answer envelope.</exception>
     public ServerResponse Response(string serverResponse)
     {
-        PlatformLog.Info($"Response {serverResponse}");
+        PlatformLog.Info(Trace.Verbose
+            ? $"Response {serverResponse}"
+            : $"Response ({serverResponse.Length} characters; the answer itself is written with the trace log on)");
         return JsonRecord.Read<ServerResponse>(serverResponse, Method);
     }
 }
