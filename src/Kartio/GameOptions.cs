@@ -8,7 +8,7 @@ namespace Kartio;
 
 /// <summary>
 /// The memory game's own command-line options, declared to the host beside its own: the autoplayer, the
-/// kind of program to play (<c>--editor</c>, <c>--server</c>, <c>--platform</c>), the framework's test
+/// list of picture sets, the kind of program to play (<c>--editor</c>, <c>--server</c>, <c>--platform</c>), the framework's test
 /// scenes and the gateway address.
 /// </summary>
 internal sealed class GameOptions
@@ -17,6 +17,7 @@ internal sealed class GameOptions
     public static readonly IReadOnlyList<string> TestScenes = [TestSceneOrder.Network, TestSceneOrder.ScoreBoard, TestSceneOrder.ExampleOnly];
 
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "let the game play itself" };
+    private readonly Option<bool> _listSets = new("--list-sets") { Description = "print one line per picture set (its number, kind and item count) and exit" };
     private readonly Option<bool> _editor = new("--editor") { Description = "run in development mode (as the editor)" };
     private readonly Option<bool> _server = new("--server") { Description = "run as a dedicated server (implies --headless)" };
     private readonly Option<PlatformKind?> _platform = new("--platform")
@@ -44,7 +45,7 @@ internal sealed class GameOptions
     }
 
     /// <summary>The options to declare to <see cref="HostOptions.Read"/>.</summary>
-    public Option[] All => [_autoplay, _editor, _server, _platform, _testScene, _gateway];
+    public Option[] All => [_autoplay, _listSets, _editor, _server, _platform, _testScene, _gateway];
 
     private Option[] KindsOfProgram => [_editor, _server, _platform];
 
@@ -63,6 +64,9 @@ internal sealed class GameOptions
     }
 
     public bool Autoplay(HostOptions host) => host.GetValue(_autoplay);
+
+    /// <summary>Print one line per picture set and exit, for the people who make sets.</summary>
+    public bool ListSets(HostOptions host) => host.GetValue(_listSets);
 
     public string? TestScene(HostOptions host) => host.GetValue(_testScene);
 

@@ -16,6 +16,11 @@ var description = $"""
         "switchTokenKey": 0, "customDomain": "{Tikko.DefaultCustomDomain}" {"}"}
     """;
 if (GameOptions.Read(args, description, Console.Out, Console.Error, out var exitCode) is not var (options, game)) return exitCode;
+if (game.ListSets(options))
+{
+    foreach (var line in SetKinds.Lines()) Console.WriteLine(line);
+    return 0;
+}
 
 var platform = game.Platform(options);
 var testScene = game.TestScene(options);

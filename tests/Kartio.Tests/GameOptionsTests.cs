@@ -7,15 +7,15 @@ public class GameOptionsTests
     [Fact]
     public void The_games_options_are_read_beside_the_hosts()
     {
-        var (host, game) = GameOptions.Parse(["--autoplay", "--test-scene=network", "--gateway", "http://127.0.0.1:5187", "--frames", "2"]);
+        var (host, game) = GameOptions.Parse(["--autoplay", "--list-sets", "--test-scene=network", "--gateway", "http://127.0.0.1:5187", "--frames", "2"]);
 
-        Assert.True(game.Autoplay(host));
+        Assert.True(game.Autoplay(host) && game.ListSets(host));
         Assert.Equal("network", game.TestScene(host));
         // The service paths are appended to the base address, so it gains its final slash.
         Assert.Equal("http://127.0.0.1:5187/", game.Gateway(host));
         Assert.Equal(2, host.Frames);
         var (plain, plainGame) = GameOptions.Parse([]);
-        Assert.False(plainGame.Autoplay(plain));
+        Assert.False(plainGame.Autoplay(plain) || plainGame.ListSets(plain));
     }
 
     [Theory]

@@ -33,6 +33,52 @@ internal static class CommonArt
         Save("IconVoice", Icon("🗣️", 160));
         Save("IconSpeakerOn", Icon("🔊", 160));
         Save("IconSpeakerOff", Icon("🔇", 160));
+        Save("Book", Icon("📖", 200));
+        Save("PagePrev", Icon("👈", 160));
+        Save("PageNext", Icon("👉", 160));
+        Save("GoldFrame", GoldFrame(256));
+        for (var side = 2; side <= 5; side++) Save("Grid" + side, Grid(side, 128));
+    }
+
+    /// <summary>A side × side grid of rounded amber squares (they stand out on the corner's teal and grey tiles): a table's size for the parents, without digits.</summary>
+    public static SKBitmap Grid(int side, int size)
+    {
+        var (bitmap, canvas) = SetArt.New(size, size);
+        using (canvas)
+        {
+            var step = size / (float)side;
+            var gap = step * 0.16f;
+            using var cell = SetArt.Fill(Amber);
+            for (var r = 0; r < side; r++)
+                for (var c = 0; c < side; c++)
+                    canvas.DrawRoundRect(new SKRect(c * step + gap / 2, r * step + gap / 2, (c + 1) * step - gap / 2, (r + 1) * step - gap / 2), step * 0.18f, step * 0.18f, cell);
+        }
+        return bitmap;
+    }
+
+    /// <summary>
+    /// A gold rounded square with a bright rim, laid just behind a sticker so only its edge shows: the
+    /// frame of a sticker won at the largest table.
+    /// </summary>
+    public static SKBitmap GoldFrame(int size)
+    {
+        var (bitmap, canvas) = SetArt.New(size, size);
+        using (canvas)
+        {
+            var inset = size * 0.02f;
+            var box = new SKRect(inset, inset, size - inset, size - inset);
+            var radius = size * 0.16f;
+            using var fill = new SKPaint
+            {
+                IsAntialias = true,
+                Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(size, size),
+                    [new SKColor(0xFF, 0xE8, 0x7A), Gold, Amber, Gold], SKShaderTileMode.Clamp),
+            };
+            canvas.DrawRoundRect(box, radius, radius, fill);
+            using var rim = SetArt.Stroke(new SKColor(0xB8, 0x6E, 0x00), size * 0.025f);
+            canvas.DrawRoundRect(SetArt.Shrunk(box, size * 0.0125f), radius, radius, rim);
+        }
+        return bitmap;
     }
 
     /// <summary>A plump golden five-pointed star with rounded points, a white rim and a gleam: the burst of a found pair.</summary>

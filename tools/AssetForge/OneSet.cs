@@ -2,8 +2,8 @@ namespace AssetForge;
 
 /// <summary>
 /// Makes one picture set alone, so a new or changed set is written without drawing and synthesising all the
-/// others again: set 0 with the sound effects it carries, an emoji set with its pictures and music, and,
-/// when asked, its spoken names.
+/// others again: set 0 with the sound effects it carries, an emoji set or a set of related pairs with its
+/// pictures and music, and, when asked, its spoken names.
 /// </summary>
 internal static class OneSet
 {
@@ -11,9 +11,11 @@ internal static class OneSet
     {
         if (number == 0) GameSet.Make(resources);
         else if (PictureSets.All.FirstOrDefault(s => s.Number == number) is { } set) EmojiSet.Make(resources, set);
+        else if (RelatedSets.All.FirstOrDefault(s => s.Number == number) is { } related) RelatedSetWriter.Make(resources, related);
         else
         {
-            Console.Error.WriteLine($"There is no picture set {number}; the sets are 0 to {PictureSets.All.Max(s => s.Number)}.");
+            var last = PictureSets.All.Select(s => s.Number).Concat(RelatedSets.All.Select(s => s.Number)).Max();
+            Console.Error.WriteLine($"There is no picture set {number}; the sets are 0 to {last}.");
             return 2;
         }
         return voices ? Voices.Make(resources, onlySet: number) : 0;

@@ -3,18 +3,18 @@ using AssetForge;
 
 // Makes the intro's and the game's pictures and sounds. They are committed, so this runs only when the
 // art changes:
-//   dotnet run --project tools/AssetForge [-- --only intro|game|sets|common|voices] [--voices] [--out FOLDER]
+//   dotnet run --project tools/AssetForge [-- --only intro|game|sets|pairs|common|voices] [--voices] [--out FOLDER]
 //   dotnet run --project tools/AssetForge -- --set N [--voices] [--out FOLDER]
 // FOLDER defaults to the game's resources folder, src/Kartio/Assets/Resources in the repository. Spoken
 // names need a speech synthesiser, so they are made only when asked for (--voices or --only voices).
 
 var only = new Option<string>("--only")
 {
-    Description = "Make only one part: intro, game (picture set 0 and the sound effects), sets (the emoji picture sets), common (shared game art) or voices (spoken item names).",
+    Description = "Make only one part: intro, game (picture set 0 and the sound effects), sets (the emoji picture sets), pairs (the sets of related pairs: shadows, counting, letters, listening), common (shared game art) or voices (spoken item names).",
     DefaultValueFactory = _ => "all",
 };
-only.AcceptOnlyFromAmong("all", "intro", "game", "sets", "common", "voices");
-var voices = new Option<bool>("--voices") { Description = "Also speak every item's name with the speech synthesiser (festival's text2wave)." };
+only.AcceptOnlyFromAmong("all", "intro", "game", "sets", "pairs", "common", "voices");
+var voices = new Option<bool>("--voices") { Description = "Also speak every item's name with the speech synthesiser (festival's text2wave); with --only pairs, the related-pair sets' names only." };
 var outFolder = new Option<DirectoryInfo?>("--out")
 {
     Description = "The resources folder to write below (default: the game's, found above the current folder).",
@@ -47,8 +47,11 @@ root.SetAction(result =>
     if (part is "all" or "game") GameSet.Make(resources);
     if (part is "all" or "sets")
         foreach (var set in PictureSets.All) EmojiSet.Make(resources, set);
+    if (part is "all" or "pairs")
+        foreach (var set in RelatedSets.All) RelatedSetWriter.Make(resources, set);
     if (part is "all" or "common") CommonArt.Make(resources);
     if (part is "voices" || (part is "all" && result.GetValue(voices))) return Voices.Make(resources);
+    if (part is "pairs" && result.GetValue(voices)) return Voices.Make(resources, onlyPairs: true);
     return 0;
 });
 

@@ -14,7 +14,11 @@ internal static class SetArt
     /// A card face: a white card with a pale tinted inset framed in the set's colour, and the emoji large in
     /// the middle as a sticker with a white outline.
     /// </summary>
-    public static SKBitmap Item(SetColours colours, string emoji)
+    public static SKBitmap Item(SetColours colours, string emoji) =>
+        Face(colours, canvas => Emoji.DrawSticker(canvas, emoji, CardSize / 2f, CardSize / 2f - 2, 206, 7, colours.Deep));
+
+    /// <summary>A card face of the set's colours with <paramref name="content"/> drawn on its pale inset.</summary>
+    public static SKBitmap Face(SetColours colours, Action<SKCanvas> content)
     {
         var (bitmap, canvas) = New(CardSize, CardSize);
         using (canvas)
@@ -30,7 +34,7 @@ internal static class SetArt
             canvas.DrawRoundRect(inset, 30, 30, face);
             using var frame = Stroke(colours.Main, 6);
             canvas.DrawRoundRect(Shrunk(inset, 3), 27, 27, frame);
-            Emoji.DrawSticker(canvas, emoji, CardSize / 2f, CardSize / 2f - 2, 206, 7, colours.Deep);
+            content(canvas);
         }
         return bitmap;
     }
@@ -76,7 +80,14 @@ internal static class SetArt
     /// The menu thumbnail: a tile in the set's colour with four of its pictures as big stickers, a little
     /// turned, so the theme reads at a glance.
     /// </summary>
-    public static SKBitmap Thumb(SetColours colours, string[] emoji)
+    public static SKBitmap Thumb(SetColours colours, string[] emoji) =>
+        Thumb(colours, emoji.Select(e => (ThumbCell)((canvas, x, y, size, degrees) => Emoji.DrawSticker(canvas, e, x, y, size, 6, colours.Deep, degrees))).ToArray());
+
+    /// <summary>Draws one of a thumbnail's four pictures centred on (x, y), <c>size</c> pixels across, turned by <c>degrees</c>.</summary>
+    public delegate void ThumbCell(SKCanvas canvas, float x, float y, float size, float degrees);
+
+    /// <summary>The menu thumbnail with four pictures of any kind, placed and turned as the emoji sets' are.</summary>
+    public static SKBitmap Thumb(SetColours colours, ThumbCell[] cells)
     {
         var (bitmap, canvas) = New(CardSize, CardSize);
         using (canvas)
@@ -91,8 +102,8 @@ internal static class SetArt
             };
             canvas.DrawRoundRect(inner, 38, 38, face);
             var places = new (float X, float Y, float Degrees)[] { (104, 100, -8), (216, 100, 7), (104, 208, 6), (216, 208, -7) };
-            for (var i = 0; i < places.Length && i < emoji.Length; i++)
-                Emoji.DrawSticker(canvas, emoji[i], places[i].X, places[i].Y, 104, 6, colours.Deep, places[i].Degrees);
+            for (var i = 0; i < places.Length && i < cells.Length; i++)
+                cells[i](canvas, places[i].X, places[i].Y, 104, places[i].Degrees);
         }
         return bitmap;
     }

@@ -12,13 +12,19 @@ internal static class Voices
     private const string Synthesiser = "text2wave";
     private const string Voice = "(voice_cmu_us_slt_arctic_hts)";
 
-    public static int Make(string resources, int? onlySet = null)
+    /// <summary>
+    /// Speaks every set's names, only the related-pair sets' with <paramref name="onlyPairs"/>, or only set
+    /// <paramref name="onlySet"/>'s.
+    /// </summary>
+    public static int Make(string resources, bool onlyPairs = false, int? onlySet = null)
     {
-        var sets = new List<(int Number, (string Name, string Spoken)[] Items)>
+        var sets = new List<(int Number, (string Name, string Spoken)[] Items)>();
+        if (!onlyPairs)
         {
-            (0, ItemMotifs.All.Select(m => (m.Name, ItemMotifs.Spoken(m.Name))).ToArray()),
-        };
-        sets.AddRange(PictureSets.All.Select(s => (s.Number, s.Items.Select(i => (i.Name, i.Spoken)).ToArray())));
+            sets.Add((0, ItemMotifs.All.Select(m => (m.Name, ItemMotifs.Spoken(m.Name))).ToArray()));
+            sets.AddRange(PictureSets.All.Select(s => (s.Number, s.Items.Select(i => (i.Name, i.Spoken)).ToArray())));
+        }
+        sets.AddRange(RelatedSets.All.Select(s => (s.Number, s.Pairs.Select(p => (p.Name, p.Spoken)).ToArray())));
 
         var work = new List<(string Path, string Spoken)>();
         foreach (var (number, items) in sets.Where(s => onlySet is null || s.Number == onlySet))
@@ -43,8 +49,20 @@ internal static class Voices
         return 0;
     }
 
-    /// <summary>Says <paramref name="words"/> and returns the trimmed, levelled clip at the game's sample rate.</summary>
+    /// <summary>
+    /// Says <paramref name="words"/> and returns the trimmed, levelled clip at the game's sample rate. Parts
+    /// separated by ", " ("B, b") are said one by one with a short pause between, since the synthesiser runs
+    /// a comma's words together.
+    /// </summary>
     public static float[] Speak(string words)
+    {
+        var parts = words.Split(", ");
+        if (parts.Length == 1) return Levelled(Trimmed(Said(words)));
+        var pause = new float[(int)(0.18f * Synth.SampleRate)];
+        return Levelled(parts.Select(p => Trimmed(Said(p))).Aggregate((a, b) => [.. a, .. pause, .. b]));
+    }
+
+    private static float[] Said(string words)
     {
         var text = Path.GetTempFileName();
         var wav = Path.ChangeExtension(text, ".wav");
@@ -78,7 +96,7 @@ internal static class Voices
             }
             var (samples, rate) = WavFile.Read(wav);
             if (rate != Synth.SampleRate) throw new InvalidOperationException($"{Synthesiser} wrote {rate} Hz for \"{words}\", not {Synth.SampleRate} Hz.");
-            return Levelled(Trimmed(samples));
+            return samples;
         }
         finally
         {

@@ -126,13 +126,13 @@ public sealed class Autoplayer : Component
         if (model.openCards.Count == 1)
         {
             var first = model.openCards[0];
-            var known = _seen.FirstOrDefault(c => c != first && c.side != first.side && c.id == first.id && c.interactive);
+            var known = _seen.FirstOrDefault(c => c.Matches(first) && c.interactive);
             if (known is not null) return known;
             return Unknown(pressable.Where(c => c.side != first.side).ToList()) ?? Unknown(pressable);
         }
         // A pair it remembers both halves of comes first; otherwise a card it has not seen.
         foreach (var a in _seen)
-            if (a.interactive && _seen.Any(b => b != a && b.side != a.side && b.id == a.id && b.interactive)) return a;
+            if (a.interactive && _seen.Any(b => b.Matches(a) && b.interactive)) return a;
         return Unknown(pressable);
     }
 

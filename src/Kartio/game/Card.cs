@@ -18,7 +18,10 @@ public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiv
     /// <summary>The block the card belongs to.</summary>
     public CardBlock.Side side;
 
-    /// <summary>The name of the card's picture; equal ids make a pair.</summary>
+    /// <summary>
+    /// The pair id: the name of the left block's picture, which the card of its partner on the other block
+    /// carries too, whatever that card shows. See <see cref="Matches"/>.
+    /// </summary>
     public string id = "";
 
     /// <summary>The card reacts to a press only while this is set.</summary>
@@ -36,10 +39,19 @@ public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiv
 
     protected override void Awake() => _animator = GetComponent<Animator>();
 
-    /// <summary>Gives the card its picture and block; the card itself shows the set's back.</summary>
-    public void SetCard(Sprite? sprite, CardBlock.Side side)
+    /// <summary>
+    /// The one rule of a pair: two cards match when they carry the same pair id and lie on different
+    /// blocks, so two pictures (or two partners) never make a pair, whatever their faces.
+    /// </summary>
+    public bool Matches(Card other) => side != other.side && string.Equals(id, other.id, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Gives the card its face, block and pair id (the picture's name unless <paramref name="pairId"/> is
+    /// given); the card itself shows the set's back.
+    /// </summary>
+    public void SetCard(Sprite? sprite, CardBlock.Side side, string? pairId = null)
     {
-        id = sprite?.Name ?? "";
+        id = pairId ?? sprite?.Name ?? "";
         this.side = side;
         var face = front?.GetComponent<SpriteRenderer>();
         if (face is not null) face.Sprite = WorldSized.Of(sprite, GameScene.CardSize);

@@ -45,8 +45,11 @@ public sealed class CardBlock : Component
 
     static CardBlock() => Engine.Hosting.StaticState.RegisterReset(() => Random = new Random());
 
-    /// <summary>Deals the pictures onto the given grid offsets, each to a random free one.</summary>
-    public void SetBlock(IReadOnlyList<Sprite> sprites, List<Vector2> positions)
+    /// <summary>
+    /// Deals the faces onto the given grid offsets, each to a random free one; a face's pair id is its
+    /// picture's name unless <paramref name="pairIds"/> gives them (a partner face of another name).
+    /// </summary>
+    public void SetBlock(IReadOnlyList<Sprite> sprites, List<Vector2> positions, IReadOnlyList<string>? pairIds = null)
     {
         allCardContainers = new(StringComparer.Ordinal);
         cardContainersLeft = new(StringComparer.Ordinal);
@@ -65,9 +68,10 @@ public sealed class CardBlock : Component
             container.SetParent(GameObject, keepWorldPosition: true);
             container.Transform.LocalScale = new Vector3(scale, scale, scale);
             var holder = container.GetComponent<CardContainer>()!;
-            holder.SetCard(sprites[i], side);
-            allCardContainers[sprites[i].Name] = holder;
-            cardContainersLeft[sprites[i].Name] = holder;
+            var id = pairIds?[i] ?? sprites[i].Name;
+            holder.SetCard(sprites[i], side, id);
+            allCardContainers[id] = holder;
+            cardContainersLeft[id] = holder;
             container.SetActive(false);
             StartRoutine(Activate(container, moveInTimeDiff * i));
         }

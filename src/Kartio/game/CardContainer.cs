@@ -14,7 +14,7 @@ public sealed class CardContainer : Component
     /// <summary>The card component of <see cref="card"/>.</summary>
     public Card? Card => _card is { IsDestroyed: false } ? _card : _card = card?.GetComponent<Card>();
 
-    public void SetCard(Sprite? sprite, CardBlock.Side side) => Card?.SetCard(sprite, side);
+    public void SetCard(Sprite? sprite, CardBlock.Side side, string? pairId = null) => Card?.SetCard(sprite, side, pairId);
 
     public void SetInteractive(bool value) => Card?.SetInteractive(value);
 

@@ -71,7 +71,8 @@ public sealed class Cards : Component
         scaleRatio = (float)AppConfig.defaultBlockItemSize / d;
         var offsets = GridOffsets(d, scaleRatio);
         Left?.SetBlock(chosen, new List<Vector2>(offsets));
-        Right?.SetBlock(chosen, new List<Vector2>(offsets));
+        Right?.SetBlock(PairFaces.Partners(set, chosen), new List<Vector2>(offsets), chosen.ConvertAll(s => s.Name));
+        SetProgress.Reached(set, d);
     }
 
     /// <summary>The block centres' distance from the middle for a set; a set without its own entry stands as one block.</summary>

@@ -54,6 +54,8 @@ public sealed class Director : Component
         // Coming back to a scene that holds a director keeps the first one and its counts.
         if (!OneOfAKind.Keep(this, Instance)) return;
         Instance = this;
+        // A run begins at the first table the parents chose, unless a size was already set for it.
+        if (difficulty == AppConfig.minDifficulty) difficulty = FirstTable.Side;
         var found = GetThumbs();
         if (kartioCount == 1)
         {

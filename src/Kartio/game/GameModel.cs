@@ -47,7 +47,7 @@ public sealed class GameModel : Component
     {
         cardsCompleted = 0;
         cardsMovedOut = 0;
-        minDifficulty = AppConfig.minDifficulty;
+        minDifficulty = FirstTable.Side;
         var d = Dealt;
         totalCards = d * d;
         openCards = new List<Card>();
@@ -78,6 +78,7 @@ public sealed class GameModel : Component
         openCards.Add(card);
         if (openCards.Count == 2) Cards.Instance?.DisableAllCards();
         SoundPlayer.Instance?.CardTurn();
+        if (SetKinds.SpeaksWhenTurned(Director.kartioIndex, card.side)) VoicePlayer.Instance?.SayName(card.id, 0f);
     }
 
     public void ShowCardCompleted()
@@ -90,7 +91,7 @@ public sealed class GameModel : Component
     {
         var first = openCards[0];
         var second = openCards[1];
-        if (!string.Equals(first.id, second.id, StringComparison.Ordinal))
+        if (!first.Matches(second))
         {
             StartRoutine(HideLater(first, second));
             return;
@@ -106,6 +107,7 @@ public sealed class GameModel : Component
         }
         else
         {
+            StickerAlbum.TableCleared(Director.kartioIndex, Dealt, first.id, first.Transform.Position);
             Completed();
             SoundPlayer.Instance?.LevelCompleted();
         }

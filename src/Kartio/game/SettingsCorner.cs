@@ -35,6 +35,7 @@ public sealed class SettingsCorner : Component
     private GameObject? _muteSign;
     private GameObject? _panel;
     private InterfaceRect? _rowMark;
+    private ParentsProgress? _progress;
     private int _row;
     private float _held = -1f;
 
@@ -136,6 +137,7 @@ public sealed class SettingsCorner : Component
     {
         foreach (var row in _rows) row.Refresh();
         if (_rowMark is not null) _rowMark.Position = new Vector2(0, _heights[_row]);
+        _progress?.Refresh();
     }
 
     private GameObject Gear(GameObject layer)
@@ -185,6 +187,7 @@ public sealed class SettingsCorner : Component
             var r = i;
             _rows[i].Build(panel, _heights[i], () => _row = r);
         }
+        _progress = ParentsProgress.Build(panel);
         return panel;
     }
 

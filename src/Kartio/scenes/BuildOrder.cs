@@ -5,7 +5,7 @@ namespace Kartio;
 
 /// <summary>
 /// The application's scenes in build order: 0 the start scene with the core and the intro, 1 the scene
-/// after the intro, 2 the scene entered when the intro and scene 1 are skipped.
+/// after the intro, 2 the scene entered when the intro and scene 1 are skipped, 3 the sticker album.
 /// </summary>
 public static class BuildOrder
 {
@@ -17,5 +17,6 @@ public static class BuildOrder
         StartScene.Definition(settings, page),
         MenuScene.Definition(),
         GameScene.Definition(),
+        AlbumScene.Definition(),
     ];
 }

@@ -28,6 +28,7 @@ public static class MenuScene
         var backdrop = new GameObject("Backdrop").AddComponent<SpriteRenderer>();
         backdrop.Sprite = WorldSized.Of(ResourceLoader.LoadSprite(PictureSet.Sprite(0, "Background")), 2f * 6f * 16f / 9f);
         backdrop.SortingOrder = -100;
+        AlbumScene.MenuButton();
         SharedObjects.BlackFrames();
     }
 

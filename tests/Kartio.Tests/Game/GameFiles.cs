@@ -31,6 +31,20 @@ public sealed class GameFiles : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Makes set <paramref name="set"/> (already added with <see cref="Set"/>) a set of related pairs of
+    /// <paramref name="kind"/>: a partner picture per item, or with <paramref name="shared"/> one Partner.png for all.
+    /// </summary>
+    public GameFiles Related(int set, string kind, int items, bool shared = false)
+    {
+        var folder = $"Sprites/Kartio/{set}/";
+        Write(folder + "Kind.txt", System.Text.Encoding.UTF8.GetBytes(kind + "\n"));
+        if (shared) Write(folder + "Partner.png", Png(210, 210, 7));
+        else
+            for (var i = 0; i < items; i++) Write($"{folder}Partners/item{i:00}.png", Png(210, 210, (byte)(200 - i)));
+        return this;
+    }
+
     /// <summary>Adds pictures every set shares (such as "Tray" or "Star") to Sprites/Kartio/Common.</summary>
     public GameFiles Common(params string[] names)
     {

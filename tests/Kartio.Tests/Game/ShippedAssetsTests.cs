@@ -31,7 +31,7 @@ public sealed class ShippedAssetsTests : IDisposable
     }
 
     [Fact]
-    public void Every_shipped_set_has_its_pictures_music_spoken_names_and_block_line()
+    public void Every_shipped_set_has_its_pictures_partner_faces_music_spoken_names_and_block_line()
     {
         var sets = Sets().ToList();
         Assert.True(sets.Count > 1, $"no picture sets under {Resources}");
@@ -42,6 +42,9 @@ public sealed class ShippedAssetsTests : IDisposable
                 .Where(path => !File.Exists(Path.Combine(Resources, path))).ToList();
             var items = Directory.GetFiles(Path.Combine(Resources, PictureSet.Sprite(set, "Items")), "*.png").Select(Path.GetFileNameWithoutExtension).ToList();
             missing.AddRange(items.Select(item => PictureSet.Voice(set, item!) + ".wav").Where(path => !File.Exists(Path.Combine(Resources, path))));
+            // A set of related pairs shows each item's partner on the right block, or one face for them all.
+            if (File.Exists(Path.Combine(Resources, PictureSet.Sprite(set, SetKinds.FileName))) && !File.Exists(Path.Combine(Resources, PictureSet.SharedPartner(set) + ".png")))
+                missing.AddRange(items.Select(item => PictureSet.Partner(set, item!) + ".png").Where(path => !File.Exists(Path.Combine(Resources, path))));
 
             Assert.True(missing.Count == 0, $"set {set} lacks {string.Join(", ", missing)}");
             // The smallest table has minDifficulty x minDifficulty different pictures.

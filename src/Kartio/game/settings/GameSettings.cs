@@ -16,4 +16,19 @@ public static class GameSettings
     public static readonly RangeSetting Voice = new("audio.voice", 1f, min: 0f, max: 1f, step: 0.1f) { Applies = v => AudioMix.Voice.Volume = v };
 
     public static readonly ToggleSetting Muted = new("audio.muted") { Applies = muted => AudioListener.Volume = muted ? 0f : 1f };
+
+    /// <summary>The first table of a run: 2 × 2 per block for the youngest, or 3 × 3; a change starts over at it.</summary>
+    public static readonly ChoiceSetting FirstTable = new("game.firstTable", Kartio.FirstTable.Usual, Kartio.FirstTable.Small, Kartio.FirstTable.Usual)
+    {
+        Applies = Kartio.FirstTable.Chosen,
+    };
+
+    /// <summary>Per picture set, the tables cleared, for the parents.</summary>
+    public static readonly PerSet<CountSetting> TablesCleared = new("progress.cleared", key => new CountSetting(key));
+
+    /// <summary>Per picture set, the grid side of the largest table dealt, for the parents.</summary>
+    public static readonly PerSet<CountSetting> LargestTable = new("progress.largest", key => new CountSetting(key));
+
+    /// <summary>Per picture set, its page of the sticker album (see <see cref="StickerAlbum"/>).</summary>
+    public static readonly PerSet<TextSetting> AlbumPage = new("album", key => new TextSetting(key));
 }
