@@ -65,13 +65,15 @@ public sealed class ShippedAssetsTests : IDisposable
         Assert.True(SettingsCorner.IsOpen);
 
         // Each row is pressed once, so a toggle shows its other picture too; only the dimming backdrop and
-        // the row mark are plain colour.
+        // the row mark are plain colour, and a set's largest table stays clear until one is cleared.
         for (var row = 0; row < CornerRows.Create().Length; row++)
         {
             foreach (var _ in new[] { "before", "after" })
             {
+                // A frame for the corner to show its figures, also when a new first table built the scene again.
+                host.Step();
                 var blank = World.FindAll<InterfaceImage>()
-                    .Where(i => InCorner(i.GameObject) && i.GameObject.ActiveInHierarchy && i.Sprite is null && i.GameObject.Name is not ("Backdrop" or "Row mark"))
+                    .Where(i => InCorner(i.GameObject) && i.GameObject.ActiveInHierarchy && i.Sprite is null && i.Color.A > 0 && i.GameObject.Name is not ("Backdrop" or "Row mark"))
                     .Select(i => i.GameObject.Name).ToList();
                 Assert.True(blank.Count == 0, $"row {row}: no picture for {string.Join(", ", blank)}");
                 host.TapKey(Key.Space);
