@@ -31,7 +31,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibInput _input;
     private readonly X11RawButtons? _rawButtons;
     private readonly FrameLoop _loop;
-    private readonly IAudioBackend _audio;
+    private readonly LateAudioDevice _audio = new();
     private readonly StopwatchClock _clock = new();
     private double _last;
     private double _nextFrameAt;
@@ -49,7 +49,6 @@ public sealed class DesktopHost : IDisposable
         // the stretch in which a press and its release could reach the window together.
         _renderer.BeforePresent = PollWindow;
         _loop = new FrameLoop(_input, _renderer);
-        _audio = RaylibAudio.Open();
     }
 
     /// <summary>
@@ -134,10 +133,10 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>What the audio sources play through: the device, or the simulation when there was none.</summary>
-    public IAudioBackend Audio => _audio;
+    public IAudioBackend Audio => _audio.Open();
 
     /// <summary>True when sound comes out of a real device.</summary>
-    public bool HasAudioDevice => _audio is RaylibAudio;
+    public bool HasAudioDevice => _audio.Open() is RaylibAudio;
 
     /// <summary>Whether the next window listens for the display's raw button events (benchmarks compare without).</summary>
     internal static bool ListenForRawButtons { get; set; } = true;
@@ -177,6 +176,8 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void RunFrame()
     {
+        // The sound device opens once the first picture is on the screen (see LateAudioDevice).
+        if (!_audio.IsOpen && _renderer.FramesDrawn > 0) _audio.Open();
         UpdateScreenSize();
         var now = _clock.Seconds;
         var delta = (float)(now - _last);
@@ -247,7 +248,7 @@ public sealed class DesktopHost : IDisposable
         FrameLoop.ResetProcessState(new SimulatedAudio());
         _renderer.Dispose();
         _fonts.Dispose();
-        if (_audio is RaylibAudio device) device.Dispose();
+        _audio.Dispose();
         _rawButtons?.Dispose();
         Rl.CloseWindow();
         _open = null;

@@ -11,7 +11,7 @@ var description = $"""
     Kartio, a memory card game for children.
 
     Any argument containing "skip" (any case), such as -SkipIntro, goes straight to the game scene on the desktop.
-    {StartScene.SettingsFileName} beside the program, when present, overrides the core's settings:
+    {StartScene.SettingsFileName} beside the program, then the one in {Path.Combine(UserData.ConfigFolder, "")}, when present, override the core's settings:
       {"{"} "networkServises": true, "verbose": false, "targetServer": "Custom",
         "switchTokenKey": 0, "customDomain": "{Tikko.DefaultCustomDomain}" {"}"}
     """;
@@ -42,7 +42,10 @@ PlatformInfo.Kind = testScene == TestSceneOrder.ScoreBoard && platform == Platfo
 Kartio.Autoplayer.Requested = game.Autoplay(options);
 PlatformLog.AddSink(new TerminalLogSink());
 
-var settings = StartScene.CoreSettings.OverriddenBy(Path.Combine(AppContext.BaseDirectory, StartScene.SettingsFileName));
+// The file beside the program holds what an installation sets; the user's own, in their config folder, wins.
+var settings = StartScene.CoreSettings
+    .OverriddenBy(Path.Combine(AppContext.BaseDirectory, StartScene.SettingsFileName))
+    .OverriddenBy(Path.Combine(UserData.ConfigFolder, StartScene.SettingsFileName));
 if (options.Verbose) settings = settings with { Verbose = true };
 if (game.Gateway(options) is { } gateway) settings = settings with { CustomDomain = gateway };
 var headless = game.Headless(options);

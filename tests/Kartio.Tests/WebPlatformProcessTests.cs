@@ -19,16 +19,11 @@ public sealed class WebPlatformProcessTests : IDisposable
         // The page starts the application for a visitor; after its login form the visitor is "demo".
         var config = $$$"""{"flashvars":{"token":"{{{Token}}}","sessionTicket":5},"player":{"logged":"false"}}""";
         var loggedIn = $$$"""{"flashvars":{"token":"{{{Token}}}","sessionTicket":5},"player":{"logged":"true","nick":"demo"}}""";
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { BuiltProgram.Path("Kartio", "src/Kartio"), "--platform", "web", "--headless", "--verbose" },
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            StandardOutputEncoding = Encoding.UTF8,
-            StandardErrorEncoding = Encoding.UTF8,
-            Environment = { ["XDG_DATA_HOME"] = _dataHome.Path, ["NO_COLOR"] = "1" },
-        };
+        var start = BuiltProgram.StartInfo("Kartio", "src/Kartio", "--platform", "web", "--headless", "--verbose");
+        start.RedirectStandardInput = start.RedirectStandardOutput = start.RedirectStandardError = true;
+        start.StandardOutputEncoding = start.StandardErrorEncoding = Encoding.UTF8;
+        start.Environment["XDG_DATA_HOME"] = _dataHome.Path;
+        start.Environment["NO_COLOR"] = "1";
         using var program = Process.Start(start)!;
         var errors = new StringBuilder();
         program.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };

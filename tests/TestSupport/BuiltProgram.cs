@@ -16,4 +16,18 @@ public static class BuiltProgram
         if (File.Exists(built)) return built;
         throw new FileNotFoundException($"{name}.dll was not found; build the {name} project first.");
     }
+
+    /// <summary>
+    /// How to start <paramref name="name"/> with <paramref name="arguments"/>: the program named by the
+    /// variable NAME_PROGRAM (KARTIO_PROGRAM for Kartio) when it is set, such as a native build or an
+    /// installed program, otherwise the built .dll through dotnet.
+    /// </summary>
+    public static System.Diagnostics.ProcessStartInfo StartInfo(string name, string projectFolder, params string[] arguments)
+    {
+        var own = Environment.GetEnvironmentVariable(name.ToUpperInvariant() + "_PROGRAM");
+        var start = string.IsNullOrEmpty(own) ? new System.Diagnostics.ProcessStartInfo("dotnet") : new System.Diagnostics.ProcessStartInfo(own);
+        if (string.IsNullOrEmpty(own)) start.ArgumentList.Add(Path(name, projectFolder));
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        return start;
+    }
 }

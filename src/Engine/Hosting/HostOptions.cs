@@ -65,16 +65,18 @@ public sealed record HostOptions
 
     /// <summary>
     /// Reads a program's command line: the host's options and <paramref name="gameOptions"/>. Returns the
-    /// options, or null after writing the help to <paramref name="output"/> (<paramref name="exitCode"/> 0)
+    /// options, or null after writing the help or the version (<c>--version</c>, the entry program's
+    /// informational version) to <paramref name="output"/> (<paramref name="exitCode"/> 0)
     /// or the mistakes to <paramref name="error"/> (<paramref name="exitCode"/> 2).
     /// <paramref name="description"/> heads the help.
     /// </summary>
     public static HostOptions? Read(IReadOnlyList<string> args, string description, TextWriter output, TextWriter error, out int exitCode,
         params Option[] gameOptions)
     {
-        var (options, result) = new Grammar(description, gameOptions).Read(args);
+        var grammar = new Grammar(description, gameOptions);
+        var (options, result) = grammar.Read(args);
         exitCode = 0;
-        if (result.Action is HelpAction)
+        if (result.Action is HelpAction || (result.Errors.Count == 0 && result.GetResult(grammar.Version) is not null))
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return null;
@@ -103,9 +105,13 @@ public sealed record HostOptions
         private readonly Option<bool> _verbose = new("--verbose") { Description = "switch the trace log on" };
         private readonly RootCommand _command;
 
+        /// <summary>The root command's option that prints the entry program's version (its informational version).</summary>
+        public VersionOption Version { get; }
+
         public Grammar(string description, IReadOnlyList<Option> gameOptions)
         {
             _command = new RootCommand(description) { _headless, _scene, _screenshot, _screenshotAfter, _frames, _verbose };
+            Version = _command.Options.OfType<VersionOption>().Single();
             foreach (var option in gameOptions)
             {
                 if (_command.Options.Any(o => o.Name == option.Name || option.Aliases.Contains(o.Name)))

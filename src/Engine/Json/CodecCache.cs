@@ -1,6 +1,5 @@
-using System.Collections;
 using System.Collections.Concurrent;
-using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Json;
 
@@ -35,9 +34,9 @@ internal static class CodecCache
         private readonly Queue<Codec> _unresolved = new();
         private readonly Dictionary<Type, FieldModel[]> _recordFields = new();
 
-        public Codec<T> Get<T>(FieldInfo? field) => (Codec<T>)Get(typeof(T), field);
+        public Codec<T> Get<T>(FieldModel? field) => (Codec<T>)Get(typeof(T), field);
 
-        public Codec Get(Type type, FieldInfo? field)
+        public Codec Get(Type type, FieldModel? field)
         {
             if (Codecs.TryGetValue(type, out var codec) || _made.TryGetValue(type, out codec)) return codec;
             codec = Create(type, field);
@@ -69,31 +68,31 @@ internal static class CodecCache
             path.RemoveAt(path.Count - 1);
         }
 
-        private static Codec Create(Type type, FieldInfo? field)
+        private static Codec Create(Type type, FieldModel? field)
         {
             if (type == typeof(string)) return new StringCodec();
             if (type == typeof(bool)) return new BoolCodec();
             if (type == typeof(DateTime)) return new DateTimeCodec();
             if (type == typeof(decimal)) return new DecimalCodec();
-            if (type == typeof(float) || type == typeof(double)) return Make(typeof(FloatingCodec<>), type);
-            if (type == typeof(sbyte) || type == typeof(byte) || type == typeof(short) || type == typeof(ushort) ||
-                type == typeof(int) || type == typeof(uint) || type == typeof(long) || type == typeof(ulong))
-                return Make(typeof(IntegerCodec<>), type);
-            if (type.IsEnum) return Make(typeof(EnumCodec<,>), type, Enum.GetUnderlyingType(type));
-            if (type.IsSZArray) return Make(typeof(ArrayCodec<>), type.GetElementType()!);
-            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-                return Make(typeof(ListCodec<>), type.GetGenericArguments());
-            if (IsRecord(type)) return Make(typeof(RecordCodec<>), type);
-            var where = field is null ? "" : $" (field {field.DeclaringType?.Name}.{field.Name})";
+            if (type == typeof(float)) return new FloatingCodec<float>();
+            if (type == typeof(double)) return new FloatingCodec<double>();
+            if (type == typeof(sbyte)) return new IntegerCodec<sbyte>();
+            if (type == typeof(byte)) return new IntegerCodec<byte>();
+            if (type == typeof(short)) return new IntegerCodec<short>();
+            if (type == typeof(ushort)) return new IntegerCodec<ushort>();
+            if (type == typeof(int)) return new IntegerCodec<int>();
+            if (type == typeof(uint)) return new IntegerCodec<uint>();
+            if (type == typeof(long)) return new IntegerCodec<long>();
+            if (type == typeof(ulong)) return new IntegerCodec<ulong>();
+            if (JsonRecordTypes.Create(type) is { } registered) return registered;
+            // A record is registered when its assembly loads; one only named so far may not have loaded yet.
+            if (!JsonRecordTypes.IsRegistered(type))
+            {
+                RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
+                if (JsonRecordTypes.Create(type) is { } late) return late;
+            }
+            var where = field is null ? "" : $" (field {field.Description})";
             throw new NotSupportedException($"The type {type} cannot be part of a JSON record{where}.");
         }
-
-        private static bool IsRecord(Type type) =>
-            type.IsClass && !type.IsAbstract && type != typeof(object) && !type.ContainsGenericParameters &&
-            !typeof(Delegate).IsAssignableFrom(type) && !typeof(IEnumerable).IsAssignableFrom(type) &&
-            type.GetConstructor(Type.EmptyTypes) is not null;
-
-        private static Codec Make(Type generic, params Type[] arguments) =>
-            (Codec)Activator.CreateInstance(generic.MakeGenericType(arguments))!;
     }
 }

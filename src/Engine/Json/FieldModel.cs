@@ -1,23 +1,24 @@
-using System.Linq.Expressions;
-using System.Reflection;
 using System.Text;
 using System.Text.Json;
 
 namespace Engine.Json;
 
-/// <summary>One public field of a record: its key and compiled accessors, so reading and writing never box.</summary>
-internal abstract class FieldModel(FieldInfo field)
+/// <summary>One public field of a record: its key and typed accessors, so reading and writing never box.</summary>
+internal abstract class FieldModel(string name, Type owner, Type fieldType, bool canRead)
 {
-    public string Name { get; } = field.Name;
+    public string Name { get; } = name;
 
-    public byte[] Utf8Name { get; } = Encoding.UTF8.GetBytes(field.Name);
+    public byte[] Utf8Name { get; } = Encoding.UTF8.GetBytes(name);
 
-    public JsonEncodedText EncodedName { get; } = JsonEncodedText.Encode(field.Name, JsonRecord.Encoder);
+    public JsonEncodedText EncodedName { get; } = JsonEncodedText.Encode(name, JsonRecord.Encoder);
 
-    public Type FieldType { get; } = field.FieldType;
+    public Type FieldType { get; } = fieldType;
+
+    /// <summary>The field as a message names it.</summary>
+    public string Description => $"{owner.Name}.{Name}";
 
     /// <summary>False for readonly fields: they are written, and their keys are skipped when reading.</summary>
-    public bool CanRead { get; } = !field.IsInitOnly;
+    public bool CanRead { get; } = canRead;
 
     public abstract void Write(Utf8JsonWriter writer, object owner, int depth);
 
@@ -27,44 +28,29 @@ internal abstract class FieldModel(FieldInfo field)
     public abstract void FillDefault(object owner);
 
     public abstract void Resolve(CodecCache.Builder builder);
-
-    public static FieldModel Create(FieldInfo field) =>
-        (FieldModel)Activator.CreateInstance(typeof(FieldModel<>).MakeGenericType(field.FieldType), field)!;
 }
 
-internal sealed class FieldModel<T> : FieldModel
+internal sealed class FieldModel<TOwner, T>(string name, Func<TOwner, T> get, Action<TOwner, T>? set)
+    : FieldModel(name, typeof(TOwner), typeof(T), set is not null)
+    where TOwner : class
 {
-    private readonly FieldInfo _field;
-    private readonly Func<object, T> _get;
-    private readonly Action<object, T>? _set;
     private Codec<T> _codec = null!;
 
-    public FieldModel(FieldInfo field) : base(field)
-    {
-        _field = field;
-        var owner = Expression.Parameter(typeof(object), "owner");
-        var access = Expression.Field(Expression.Convert(owner, field.DeclaringType!), field);
-        _get = Expression.Lambda<Func<object, T>>(access, owner).Compile();
-        if (field.IsInitOnly) return;
-        var value = Expression.Parameter(typeof(T), "value");
-        _set = Expression.Lambda<Action<object, T>>(Expression.Assign(access, value), owner, value).Compile();
-    }
-
-    public override void Resolve(CodecCache.Builder builder) => _codec = builder.Get<T>(_field);
+    public override void Resolve(CodecCache.Builder builder) => _codec = builder.Get<T>(this);
 
     public override void Write(Utf8JsonWriter writer, object owner, int depth)
     {
         writer.WritePropertyName(EncodedName);
-        _codec.Write(writer, _get(owner), depth);
+        _codec.Write(writer, get((TOwner)owner), depth);
     }
 
-    public override void Read(ref Utf8JsonReader reader, object owner) => _set!(owner, _codec.Read(ref reader));
+    public override void Read(ref Utf8JsonReader reader, object owner) => set!((TOwner)owner, _codec.Read(ref reader));
 
     public override void FillDefault(object owner)
     {
         if (!_codec.ReplacesNull) return;
-        var value = _get(owner);
+        var value = get((TOwner)owner);
         if (value is not null) _codec.FillDefaults(value);
-        else _set?.Invoke(owner, _codec.CreateDefault());
+        else set?.Invoke((TOwner)owner, _codec.CreateDefault());
     }
 }

@@ -1,13 +1,12 @@
-using System.Reflection;
 using System.Text.Json;
 
 namespace Engine.Json;
 
 /// <summary>
 /// A plain record: a JSON object of its public instance fields, base-class fields first, each class's
-/// fields in declaration order. Properties are not part of a record.
+/// fields in declaration order (as its registration lists them). Properties are not part of a record.
 /// </summary>
-internal sealed class RecordCodec<T> : Codec<T> where T : class, new()
+internal sealed class RecordCodec<T>(Func<IReadOnlyList<FieldModel>> describe) : Codec<T> where T : class, new()
 {
     private FieldModel[] _fields = [];
 
@@ -27,7 +26,7 @@ internal sealed class RecordCodec<T> : Codec<T> where T : class, new()
 
     public override void Resolve(CodecCache.Builder builder)
     {
-        _fields = DeclaredFields(typeof(T)).Select(FieldModel.Create).ToArray();
+        _fields = [.. describe()];
         builder.Fields(typeof(T), _fields);
         foreach (var field in _fields) field.Resolve(builder);
     }
@@ -91,14 +90,5 @@ internal sealed class RecordCodec<T> : Codec<T> where T : class, new()
         for (var i = 0; i < _fields.Length; i++)
             if (i != hint && _fields[i].CanRead && reader.ValueTextEquals(_fields[i].Utf8Name)) return i;
         return -1;
-    }
-
-    private static IEnumerable<FieldInfo> DeclaredFields(Type type)
-    {
-        var chain = new Stack<Type>();
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType) chain.Push(t);
-        const BindingFlags declared = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
-        // Metadata order is the order of declaration in the source.
-        return chain.SelectMany(t => t.GetFields(declared).OrderBy(f => f.MetadataToken));
     }
 }

@@ -73,6 +73,11 @@ public class HostOptionsTests
             Assert.Contains(word, output.ToString());
         Assert.DoesNotContain("--autoplay", output.ToString());
 
+        var version = new StringWriter();
+        Assert.Null(HostOptions.Read(["--version"], "", version, TextWriter.Null, out var versionCode));
+        Assert.Equal(0, versionCode);
+        Assert.Matches(@"^\d+\.\d+", version.ToString());
+
         var error = new StringWriter();
         Assert.Null(HostOptions.Read(["--sceen", "Game"], "", TextWriter.Null, error, out var mistakeCode));
         Assert.Equal(2, mistakeCode);

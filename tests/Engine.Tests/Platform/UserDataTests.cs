@@ -14,6 +14,19 @@ public sealed class UserDataTests : IDisposable
     }
 
     [Theory]
+    [InlineData(OperatingSystemKind.Linux, "XDG_CONFIG_HOME", "/conf", "/conf/Kartio")]
+    [InlineData(OperatingSystemKind.Linux, "XDG_CONFIG_HOME", "relative/conf", "/home/u/.config/Kartio")]
+    [InlineData(OperatingSystemKind.Linux, "XDG_DATA_HOME", "/data", "/home/u/.config/Kartio")]
+    [InlineData(OperatingSystemKind.Windows, "APPDATA", "/roaming", "/roaming/Kartio")]
+    [InlineData(OperatingSystemKind.MacOS, "XDG_CONFIG_HOME", "/conf", "/home/u/Library/Application Support/Kartio")]
+    public void Config_folder_follows_the_platform_convention(OperatingSystemKind os, string variable, string value, string expected)
+    {
+        string? Environment(string name) => name == variable ? value : null;
+
+        Assert.Equal(expected, UserData.DefaultConfigFolder(os, Environment, "/home/u", "Kartio"));
+    }
+
+    [Theory]
     [InlineData(OperatingSystemKind.Linux, "XDG_DATA_HOME", "/data", "/data/Kartio")]
     [InlineData(OperatingSystemKind.Linux, "XDG_DATA_HOME", "relative/data", "/home/u/.local/share/Kartio")]
     [InlineData(OperatingSystemKind.Linux, "XDG_DATA_HOME", "", "/home/u/.local/share/Kartio")]

@@ -14,22 +14,14 @@ public sealed class TestSceneProcessTests(TestGateway gateway) : IClassFixture<T
 
     private async Task<(int Code, string[] Lines, string Error)> Run(string testScene, bool withPassword = true)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { BuiltProgram.Path("Kartio", "src/Kartio"), "--test-scene", testScene, "--gateway", gateway.BaseAddress, "--headless" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            StandardOutputEncoding = Encoding.UTF8,
-            StandardErrorEncoding = Encoding.UTF8,
-            Environment =
-            {
-                ["XDG_DATA_HOME"] = _dataHome.Path,
-                ["NO_COLOR"] = "1",
-                ["KARTIO_SIGNING_SECRET"] = gateway.Demo.SigningSecret,
-                ["KARTIO_COUNTER_CONSTANT"] = gateway.Demo.CounterConstant.ToString(),
-                ["KARTIO_DEMO_PASSWORD"] = withPassword ? gateway.Demo.Password : null,
-            },
-        };
+        var start = BuiltProgram.StartInfo("Kartio", "src/Kartio", "--test-scene", testScene, "--gateway", gateway.BaseAddress, "--headless");
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
+        start.StandardOutputEncoding = start.StandardErrorEncoding = Encoding.UTF8;
+        start.Environment["XDG_DATA_HOME"] = _dataHome.Path;
+        start.Environment["NO_COLOR"] = "1";
+        start.Environment["KARTIO_SIGNING_SECRET"] = gateway.Demo.SigningSecret;
+        start.Environment["KARTIO_COUNTER_CONSTANT"] = gateway.Demo.CounterConstant.ToString();
+        start.Environment["KARTIO_DEMO_PASSWORD"] = withPassword ? gateway.Demo.Password : null;
         using var program = Process.Start(start)!;
         using var bound = new CancellationTokenSource(Bound);
         try
