@@ -7,8 +7,8 @@ using Game;
 namespace Kartio;
 
 /// <summary>
-/// The memory game's own command-line options, declared to the host beside its own: the autoplayer, the
-/// list of picture sets, the kind of program to play (<c>--editor</c>, <c>--server</c>, <c>--platform</c>), the framework's test
+/// The memory game's own command-line options, declared to the host beside its own: the autoplayer, who
+/// plays, the list of picture sets, the kind of program to play (<c>--editor</c>, <c>--server</c>, <c>--platform</c>), the framework's test
 /// scenes and the gateway address.
 /// </summary>
 internal sealed class GameOptions
@@ -17,6 +17,11 @@ internal sealed class GameOptions
     public static readonly IReadOnlyList<string> TestScenes = [TestSceneOrder.Network, TestSceneOrder.ScoreBoard, TestSceneOrder.ExampleOnly];
 
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "let the game play itself" };
+    private readonly Option<string> _players = new("--players")
+    {
+        Description = $"who plays in this run: {string.Join(", ", Kartio.Players.Choices)} (one child, two children, a child and the computer friend)",
+        HelpName = "WHO",
+    };
     private readonly Option<bool> _listSets = new("--list-sets") { Description = "print one line per picture set (its number, kind and item count) and exit" };
     private readonly Option<bool> _editor = new("--editor") { Description = "run in development mode (as the editor)" };
     private readonly Option<bool> _server = new("--server") { Description = "run as a dedicated server (implies --headless)" };
@@ -41,11 +46,12 @@ internal sealed class GameOptions
     public GameOptions()
     {
         _testScene.AcceptOnlyFromAmong([.. TestScenes]);
+        _players.AcceptOnlyFromAmong([.. Kartio.Players.Choices]);
         foreach (var kind in KindsOfProgram) kind.Validators.Add(OneKindOfProgram);
     }
 
     /// <summary>The options to declare to <see cref="HostOptions.Read"/>.</summary>
-    public Option[] All => [_autoplay, _listSets, _editor, _server, _platform, _testScene, _gateway];
+    public Option[] All => [_autoplay, _players, _listSets, _editor, _server, _platform, _testScene, _gateway];
 
     private Option[] KindsOfProgram => [_editor, _server, _platform];
 
@@ -64,6 +70,9 @@ internal sealed class GameOptions
     }
 
     public bool Autoplay(HostOptions host) => host.GetValue(_autoplay);
+
+    /// <summary>Who plays in this run, when <c>--players</c> was given; otherwise the menu's kept choice holds.</summary>
+    public PlayersMode? Players(HostOptions host) => Kartio.Players.Parse(host.GetValue(_players));
 
     /// <summary>Print one line per picture set and exit, for the people who make sets.</summary>
     public bool ListSets(HostOptions host) => host.GetValue(_listSets);

@@ -40,6 +40,7 @@ PlatformInfo.Kind = testScene == TestSceneOrder.ScoreBoard && platform == Platfo
     ? PlatformKind.Editor
     : platform;
 Kartio.Autoplayer.Requested = game.Autoplay(options);
+Kartio.Players.ForThisRun = game.Players(options);
 PlatformLog.AddSink(new TerminalLogSink());
 
 // The file beside the program holds what an installation sets; the user's own, in their config folder, wins.

@@ -5,10 +5,12 @@ namespace AssetForge.Tests;
 public class PictureSetsTests
 {
     [Fact]
-    public void The_sets_follow_set_zero_without_a_gap()
+    public void The_sets_follow_set_zero_without_a_gap_or_a_repeat()
     {
-        // The game stops looking for sets at the first missing number.
-        Assert.Equal(Enumerable.Range(1, PictureSets.All.Length), PictureSets.All.Select(s => s.Number));
+        // The game stops looking for sets at the first missing number. A new set of either kind takes the
+        // next number: a shipped set is never renumbered, since the parents' figures and the album keep it by number.
+        var numbers = PictureSets.All.Select(s => s.Number).Concat(RelatedSets.All.Select(s => s.Number)).Order();
+        Assert.Equal(Enumerable.Range(1, PictureSets.All.Length + RelatedSets.All.Length), numbers);
     }
 
     [Fact]

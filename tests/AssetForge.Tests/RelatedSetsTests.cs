@@ -5,10 +5,9 @@ namespace AssetForge.Tests;
 public class RelatedSetsTests
 {
     [Fact]
-    public void The_related_sets_follow_the_emoji_sets_without_a_gap_each_of_its_own_kind()
+    public void Each_related_set_is_of_its_own_kind()
     {
-        var first = PictureSets.All[^1].Number + 1;
-        Assert.Equal(Enumerable.Range(first, RelatedSets.All.Length), RelatedSets.All.Select(s => s.Number));
+        // Their numbers are checked with the emoji sets', in one run of numbers from 1.
         Assert.Equal(["shadows", "counting", "letters", "listen"], RelatedSets.All.Select(s => s.Kind));
     }
 

@@ -7,7 +7,7 @@ public class GameOptionsTests
     [Fact]
     public void The_games_options_are_read_beside_the_hosts()
     {
-        var (host, game) = GameOptions.Parse(["--autoplay", "--list-sets", "--test-scene=network", "--gateway", "http://127.0.0.1:5187", "--frames", "2"]);
+        var (host, game) = GameOptions.Parse(["--autoplay", "--list-sets", "--test-scene=network", "--gateway", "http://127.0.0.1:5187", "--frames", "2", "--players=friend"]);
 
         Assert.True(game.Autoplay(host) && game.ListSets(host));
         Assert.Equal("network", game.TestScene(host));
@@ -16,6 +16,7 @@ public class GameOptionsTests
         Assert.Equal(2, host.Frames);
         var (plain, plainGame) = GameOptions.Parse([]);
         Assert.False(plainGame.Autoplay(plain) || plainGame.ListSets(plain));
+        Assert.Equal((PlayersMode.Friend, null), (game.Players(host), plainGame.Players(plain)));
     }
 
     [Theory]
@@ -35,6 +36,7 @@ public class GameOptionsTests
     [InlineData("--editor --server", "--editor and --server each choose the kind of program", null)]
     [InlineData("--server --platform web", "--server and --platform each choose the kind of program", null)]
     [InlineData("--test-scene lobby", "Argument 'lobby' not recognized", "scoreboard")]
+    [InlineData("--players three", "Argument 'three' not recognized", "'friend'")]
     [InlineData("--gateway ftp://127.0.0.1/", "needs an absolute http or https address", null)]
     [InlineData("--gateway http://127.0.0.1/?a=1", "needs an absolute http or https address", null)]
     [InlineData("--autoplya", "'--autoplya' was not matched. Did you mean one of the following?", "--autoplay")]
@@ -53,7 +55,7 @@ public class GameOptionsTests
         var output = new StringWriter();
         Assert.Null(GameOptions.Read(["--help"], "Kartio.", output, TextWriter.Null, out var code));
         Assert.Equal(0, code);
-        foreach (var word in new[] { "--headless", "--frames <N>", "--test-scene <NAME>", "--gateway <URL>", "--autoplay", "--platform <KIND>" })
+        foreach (var word in new[] { "--headless", "--frames <N>", "--test-scene <NAME>", "--gateway <URL>", "--autoplay", "--players <WHO>", "--platform <KIND>" })
             Assert.Contains(word, output.ToString());
     }
 }

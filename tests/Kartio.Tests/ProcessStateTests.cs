@@ -23,6 +23,7 @@ public sealed class ProcessStateTests
         ["Norvane.Build.PortalDomains.Brand"] = "packaging tool setting, not game state",
         ["Norvane.Build.PortalDomains.Art"] = "packaging tool setting, not game state",
         ["Kartio.Autoplayer.Requested"] = "the program's --autoplay option, set before the host starts",
+        ["Kartio.Players.ForThisRun"] = "the program's --players option, set before the host starts",
     };
 
     private static readonly Assembly[] Layers = [typeof(Norvane.Core.Tikko).Assembly, typeof(Kartio.Cards).Assembly];

@@ -4,6 +4,7 @@ using AssetForge;
 // Makes the intro's and the game's pictures and sounds. They are committed, so this runs only when the
 // art changes:
 //   dotnet run --project tools/AssetForge [-- --only intro|game|sets|pairs|common|voices] [--voices] [--out FOLDER]
+//   dotnet run --project tools/AssetForge -- --set N [--voices] [--out FOLDER]
 // FOLDER defaults to the game's resources folder, src/Kartio/Assets/Resources in the repository. Spoken
 // names need a speech synthesiser, so they are made only when asked for (--voices or --only voices).
 
@@ -20,7 +21,17 @@ var outFolder = new Option<DirectoryInfo?>("--out")
     HelpName = "FOLDER",
 };
 
-var root = new RootCommand("Makes Kartio's pictures and sounds.") { only, voices, outFolder };
+var oneSet = new Option<int?>("--set")
+{
+    Description = "Make picture set N alone: its pictures and music, with --voices also its spoken names (set 0 brings the sound effects along).",
+    HelpName = "N",
+};
+var root = new RootCommand("Makes Kartio's pictures and sounds.") { only, voices, outFolder, oneSet };
+root.Validators.Add(command =>
+{
+    if (command.GetResult(oneSet) is { Implicit: false } && command.GetResult(only) is { Implicit: false })
+        command.AddError("--set makes one picture set; give it without --only.");
+});
 root.SetAction(result =>
 {
     var part = result.GetValue(only)!;
@@ -30,6 +41,7 @@ root.SetAction(result =>
         Console.Error.WriteLine("The repository was not found above the current folder; name the output with --out FOLDER.");
         return 2;
     }
+    if (result.GetValue(oneSet) is { } number) return OneSet.Make(resources, number, result.GetValue(voices));
 
     if (part is "all" or "intro") Intro.Make(resources);
     if (part is "all" or "game") GameSet.Make(resources);
@@ -38,6 +50,7 @@ root.SetAction(result =>
     if (part is "all" or "pairs")
         foreach (var set in RelatedSets.All) RelatedSetWriter.Make(resources, set);
     if (part is "all" or "common") CommonArt.Make(resources);
+    if (part is "all" or "common") PlayerArt.Make(resources);
     if (part is "voices" || (part is "all" && result.GetValue(voices))) return Voices.Make(resources);
     if (part is "pairs" && result.GetValue(voices)) return Voices.Make(resources, onlyPairs: true);
     return 0;

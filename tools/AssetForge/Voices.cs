@@ -12,8 +12,11 @@ internal static class Voices
     private const string Synthesiser = "text2wave";
     private const string Voice = "(voice_cmu_us_slt_arctic_hts)";
 
-    /// <summary>Speaks every set's names, or only the related-pair sets' with <paramref name="onlyPairs"/>.</summary>
-    public static int Make(string resources, bool onlyPairs = false)
+    /// <summary>
+    /// Speaks every set's names, only the related-pair sets' with <paramref name="onlyPairs"/>, or only set
+    /// <paramref name="onlySet"/>'s.
+    /// </summary>
+    public static int Make(string resources, bool onlyPairs = false, int? onlySet = null)
     {
         var sets = new List<(int Number, (string Name, string Spoken)[] Items)>();
         if (!onlyPairs)
@@ -24,7 +27,7 @@ internal static class Voices
         sets.AddRange(RelatedSets.All.Select(s => (s.Number, s.Pairs.Select(p => (p.Name, p.Spoken)).ToArray())));
 
         var work = new List<(string Path, string Spoken)>();
-        foreach (var (number, items) in sets)
+        foreach (var (number, items) in sets.Where(s => onlySet is null || s.Number == onlySet))
         {
             var folder = Directory.CreateDirectory(Path.Combine(resources, "AudioClips", "Kartio", number.ToString(), "Voice")).FullName;
             // A clip whose picture was renamed or dropped would never be played; it goes.

@@ -55,5 +55,9 @@ public static class AppConfig
         BlockSettings.OneBlock,
         BlockSettings.OneBlock,
         BlockSettings.OneBlock,
+        BlockSettings.OneBlock,
+        BlockSettings.OneBlock,
+        BlockSettings.OneBlock,
+        BlockSettings.OneBlock,
     ];
 }

@@ -38,7 +38,8 @@ public sealed class Autoplayer : Component
 
     public static Autoplayer? Instance { get; private set; }
 
-    private readonly List<Card> _seen = new();
+    private readonly List<(Card Card, CardBlock.Side Side)> _pressable = new();
+    private CardMemory<Card> _seen = new(MemorySize, ForgetChance, Random);
     private GameModel? _level;
     private float _wait = -1f;
 
@@ -70,13 +71,16 @@ public sealed class Autoplayer : Component
             return;
         }
         if (GameModel.Instance is not { } model || Cards.Instance is null) return;
+        // With the computer friend the autoplayer plays the child, and waits while the friend has the turn.
+        if (Turns.Instance is { FriendsTurn: true }) return;
         if (!ReferenceEquals(model, _level))
         {
             _level = model;
-            _seen.Clear();
+            _seen = new CardMemory<Card>(MemorySize, ForgetChance, Random);
             _wait = -1f;
         }
-        Remember();
+        // Looks at the cards turned up, as a child does, keeping only the latest few.
+        TableView.Look(_seen);
 
         var open = model.openCards.Count;
         if (open >= 2 || !AnyPressable())
@@ -106,50 +110,20 @@ public sealed class Autoplayer : Component
         if (thumbs.Count > 0) Tap(thumbs[Random.Next(thumbs.Count)].Transform.Position);
     }
 
-    /// <summary>Looks at the cards turned up, as a child does, keeping only the latest few.</summary>
-    private void Remember()
-    {
-        foreach (var card in GameModel.Instance!.openCards)
-        {
-            if (!card.FaceUp || _seen.Contains(card)) continue;
-            _seen.Add(card);
-            if (_seen.Count > MemorySize) _seen.RemoveAt(0);
-        }
-        _seen.RemoveAll(c => c.IsDestroyed || !Unmatched(c));
-    }
-
+    /// <summary>A pair it remembers both halves of comes first; otherwise a card it has not seen.</summary>
     private Card? Choose(GameModel model)
     {
-        if (model.openCards.Count == 0 && _seen.Count > 0 && Random.NextDouble() < ForgetChance) _seen.RemoveAt(Random.Next(_seen.Count));
-        var pressable = World.FindAll<Card>().Where(c => c.interactive && c.GameObject.ActiveInHierarchy).ToList();
-        if (pressable.Count == 0) return null;
-        if (model.openCards.Count == 1)
+        TableView.Pressable(_pressable);
+        if (model.openCards.Count == 0)
         {
-            var first = model.openCards[0];
-            var known = _seen.FirstOrDefault(c => c.Matches(first) && c.interactive);
-            if (known is not null) return known;
-            return Unknown(pressable.Where(c => c.side != first.side).ToList()) ?? Unknown(pressable);
+            _seen.MaybeForget();
+            return _seen.First(_pressable);
         }
-        // A pair it remembers both halves of comes first; otherwise a card it has not seen.
-        foreach (var a in _seen)
-            if (a.interactive && _seen.Any(b => b.Matches(a) && b.interactive)) return a;
-        return Unknown(pressable);
-    }
-
-    private Card? Unknown(List<Card> cards)
-    {
-        var fresh = cards.Where(c => !_seen.Contains(c)).ToList();
-        var from = fresh.Count > 0 ? fresh : cards;
-        return from.Count == 0 ? null : from[Random.Next(from.Count)];
+        var first = model.openCards[0];
+        return _seen.Second(first, first.id, first.side, _pressable);
     }
 
     private static bool AnyPressable() => World.FindAll<Card>().Any(c => c.interactive && c.GameObject.ActiveInHierarchy);
-
-    private static bool Unmatched(Card card)
-    {
-        var block = (card.side == CardBlock.Side.Left ? Cards.Instance?.blockLeft : Cards.Instance?.blockRight)?.GetComponent<CardBlock>();
-        return block is not null && block.cardContainersLeft.ContainsKey(card.id);
-    }
 
     private static void Tap(Vector3 world)
     {

@@ -82,6 +82,8 @@ public sealed class Card : Component, IPointerDownHandler, IAnimationEventReceiv
     {
         // Two cards up means the table waits for their judgement, whatever a card's own flag says.
         if (!interactive || GameModel.Instance is { openCards.Count: >= 2 }) return;
+        // The friend's turn: a child's press does nothing and is not kept for later.
+        if (Turns.Instance?.MayPress() == false) return;
         Open();
         interactive = false;
         GameModel.Instance?.CardClicked(this);

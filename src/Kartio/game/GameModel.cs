@@ -101,6 +101,7 @@ public sealed class GameModel : Component
         openCards = new List<Card>();
         cardsCompleted++;
         Praise.Instance?.PairFound(first, second);
+        Turns.Instance?.PairFound(first, second);
         if (cardsCompleted < totalCards)
         {
             SoundPlayer.Instance?.CardFinded();
@@ -124,8 +125,10 @@ public sealed class GameModel : Component
 
     public void HideCardCompleted(Card card)
     {
-        openCards.Remove(card);
-        if (openCards.Count == 0) Cards.Instance?.EnableCardsLeft();
+        var wasOpen = openCards.Remove(card);
+        if (openCards.Count > 0) return;
+        Cards.Instance?.EnableCardsLeft();
+        if (wasOpen) Turns.Instance?.Missed();
     }
 
     private void Completed()
@@ -139,6 +142,7 @@ public sealed class GameModel : Component
         }
         Director.Instance?.LevelCompleted();
         Praise.Instance?.Celebrate();
+        Turns.Instance?.TableDone();
     }
 
     public void CardMoveOutCompleted()

@@ -55,6 +55,7 @@ public sealed class KeyboardFocus : Component
                 continue;
             }
             if (SettingsCorner.IsOpen) continue;
+            if (Turns.Instance?.TakesFocusInput(e) == false) continue;
             var move = MoveOf(e, modifiers);
             if (move != Move.None) Apply(move);
         }

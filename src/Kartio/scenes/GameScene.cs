@@ -43,6 +43,7 @@ public static class GameScene
         var model = new GameObject("GameModel").AddComponent<GameModel>();
         new GameObject("Praise").AddComponent<Praise>().celebration = Celebration();
         StickerFlight.Create();
+        Turns.Create(Players.Mode);
 
         var canvas = new GameObject("Interface").AddComponent<Canvas>();
         model.backButton = BackButton(canvas.GameObject);

@@ -23,6 +23,7 @@ public static class MenuScene
         // No title or other words: a single set leaves this scene at once and shows only the backdrop for a frame.
         SharedObjects.MainCamera(Backdrop).OrthographicSize = CameraSize;
         new GameObject("Thumbs").AddComponent<Thumbs>().thumb = ThumbTemplate;
+        PlayersRow.Create();
 
         // The first set's landscape behind the menu, wide enough for any number of rows.
         var backdrop = new GameObject("Backdrop").AddComponent<SpriteRenderer>();

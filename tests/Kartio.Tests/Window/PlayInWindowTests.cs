@@ -237,7 +237,8 @@ public sealed class PlayInWindowTests : IDisposable
         return ImageDecoder.Decode(File.ReadAllBytes(path), name);
     }
 
-    private static Vector3 Average(Texture2D shot, Vector2 screen)
+    /// <summary>The mean colour of the 9 × 9 pixels around a screen point (counted from the bottom left).</summary>
+    internal static Vector3 Average(Texture2D shot, Vector2 screen)
     {
         // Screen positions count from the bottom; picture rows from the top.
         var cx = (int)screen.X;

@@ -31,4 +31,10 @@ public static class GameSettings
 
     /// <summary>Per picture set, its page of the sticker album (see <see cref="StickerAlbum"/>).</summary>
     public static readonly PerSet<TextSetting> AlbumPage = new("album", key => new TextSetting(key));
+
+    /// <summary>Who plays, chosen on the menu: one child, two children, or a child and the computer friend.</summary>
+    public static readonly ChoiceSetting Players = new("players", "one", "one", "two", "friend");
+
+    /// <summary>The computer friend's skill in each picture set; its steps are those by which a table's result moves it.</summary>
+    public static readonly PerSet<RangeSetting> FriendSkill = new("friend.skill", key => new RangeSetting(key, 3f, min: 0f, max: 10f, step: 0.01f));
 }
