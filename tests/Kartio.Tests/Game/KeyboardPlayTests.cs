@@ -234,8 +234,12 @@ public sealed class KeyboardPlayTests : IDisposable
 
     private void FocusOnByTab(GameObject target)
     {
+        // The ring hides when a card is pressed by pointer and may still rest on the target: the first key
+        // then only shows it, so a hidden ring is shown before it is moved (or a Space after would only show it).
+        if (!KeyboardFocus.RingShown) Tap(Device.Keyboard, Key.Tab);
         for (var i = 0; i < 40 && Focus.Focused != target; i++) Tap(Device.Keyboard, Key.Tab);
         Assert.Same(target, Focus.Focused);
+        Assert.True(KeyboardFocus.RingShown);
     }
 
     [Fact]
