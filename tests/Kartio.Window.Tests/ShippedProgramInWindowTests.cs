@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using StbImageSharp;
 
-namespace Kartio.Tests.Window;
+namespace Kartio.Window.Tests;
 
 /// <summary>
 /// The program as it ships, started as a process (the built program, or the one KARTIO_PROGRAM names,

@@ -1,4 +1,4 @@
-namespace Kartio.Tests.Window;
+namespace Kartio.Window.Tests;
 
 /// <summary>
 /// The README's pictures are taken by window tests, but only when asked: with KARTIO_SCREENSHOTS set to a

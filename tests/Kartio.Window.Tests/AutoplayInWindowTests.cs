@@ -4,7 +4,7 @@ using Engine.Raylib;
 using Engine.Scenes;
 using Engine.Timing;
 
-namespace Kartio.Tests.Window;
+namespace Kartio.Window.Tests;
 
 /// <summary>
 /// The game plays itself in a real window from the intro through its first level, with pictures of the

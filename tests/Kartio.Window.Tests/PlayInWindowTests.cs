@@ -4,7 +4,7 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Resources;
 
-namespace Kartio.Tests.Window;
+namespace Kartio.Window.Tests;
 
 /// <summary>
 /// The game in a real window: a card pressed with the mouse turns up and shows its picture, and the

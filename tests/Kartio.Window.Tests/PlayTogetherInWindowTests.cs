@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.Resources;
 using Engine.Timing;
 
-namespace Kartio.Tests.Window;
+namespace Kartio.Window.Tests;
 
 /// <summary>
 /// Two children, then a child and the computer friend, play in a real window (the autoplayer plays the

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Kartio.Tests.Window;
+namespace Kartio.Window.Tests;
 
 /// <summary>
 /// The program started where a window cannot be opened, or where there is no sound: one clear line,

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Xunit.Abstractions;
 
-namespace Kartio.Tests.Window;
+namespace Kartio.Window.Tests;
 
 /// <summary>
 /// The program in a window on a display of the test's own, treated as a desktop treats it: its close

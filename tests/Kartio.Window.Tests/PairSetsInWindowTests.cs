@@ -4,7 +4,7 @@ using Engine.Platform;
 using Engine.Raylib;
 using Engine.Scenes;
 
-namespace Kartio.Tests.Window;
+namespace Kartio.Window.Tests;
 
 /// <summary>
 /// The committed sets of related pairs in a real window: a counting table with some pairs found, and with
