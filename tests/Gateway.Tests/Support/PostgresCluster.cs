@@ -55,10 +55,14 @@ public sealed class PostgresCluster
     /// <summary>The server's address, without a database.</summary>
     public string Server => $"Host=127.0.0.1;Port={_port};Username=postgres;Pooling=true";
 
-    /// <summary>Starts the server and returns once it accepts connections.</summary>
+    /// <summary>
+    /// Starts the server and returns once it accepts connections. Test classes run side by side, each with
+    /// gateways of its own whose pools may hold up to 100 connections, so the server takes many more than
+    /// its default: a refused connection would be answered as an outage and fail a test that has none.
+    /// </summary>
     public void Start() =>
         Run(_asRoot, Path.Combine(_bin, "pg_ctl"), "-D", _data, "-l", Path.Combine(_folder, "server.log"), "-w", "-t", "60",
-            "-o", $"-p {_port} -k {_folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=300", "start");
+            "-o", $"-p {_port} -k {_folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=1000", "start");
 
     /// <summary>Stops the server the way pg_ctl's <paramref name="mode"/> ("fast", "immediate") does, and returns once it is down.</summary>
     public void Stop(string mode) => Run(_asRoot, Path.Combine(_bin, "pg_ctl"), "-D", _data, "-m", mode, "-w", "-t", "60", "stop");
