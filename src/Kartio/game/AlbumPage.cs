@@ -35,20 +35,20 @@ public sealed class AlbumPage : Component
     {
         _sets = Director.Instance?.kartioCount ?? 0;
         if (canvas is null) return;
-        var board = AlbumScene.Element(canvas, "Page", new Vector2(0, -20), new Vector2(Columns * Step + 260, Rows * Step + 80));
+        var board = UiElement.Create(canvas, "Page", new Vector2(0, -20), new Vector2(Columns * Step + 260, Rows * Step + 80));
         Image(board, Common("Tray"), new Color(1f, 0.99f, 0.95f)).PreserveAspect = false;
-        var thumb = AlbumScene.Element(canvas, "Set", new Vector2(-(Columns * Step) / 2f - 40, Rows * Step / 2f + 10), new Vector2(180, 180));
+        var thumb = UiElement.Create(canvas, "Set", new Vector2(-(Columns * Step) / 2f - 40, Rows * Step / 2f + 10), new Vector2(180, 180));
         _thumb = Image(thumb, null, Color.White);
         for (var i = 0; i < StickerAlbum.PageSize; i++)
         {
             var c = i % Columns;
             var r = i / Columns;
             var at = new Vector2((c - (Columns - 1) / 2f) * Step + 40, ((Rows - 1) / 2f - r) * Step - 20);
-            Image(AlbumScene.Element(canvas, "Place", at, new Vector2(Place, Place)), Common("Tray"), EmptyPlace);
-            var frame = AlbumScene.Element(canvas, "GoldFrame", at, new Vector2(Place + 22, Place + 22));
+            Image(UiElement.Create(canvas, "Place", at, new Vector2(Place, Place)), Common("Tray"), EmptyPlace);
+            var frame = UiElement.Create(canvas, "GoldFrame", at, new Vector2(Place + 22, Place + 22));
             Image(frame, Common("GoldFrame"), Color.White);
             _frames[i] = frame;
-            _stickers[i] = Image(AlbumScene.Element(canvas, "Sticker", at, new Vector2(Place, Place)), null, Color.White);
+            _stickers[i] = Image(UiElement.Create(canvas, "Sticker", at, new Vector2(Place, Place)), null, Color.White);
         }
         Hand(canvas, "PagePrev", new Vector2(-870, -20), -1);
         Hand(canvas, "PageNext", new Vector2(870, -20), 1);
@@ -79,7 +79,7 @@ public sealed class AlbumPage : Component
 
     private void Hand(GameObject parent, string picture, Vector2 at, int by)
     {
-        var hand = AlbumScene.Element(parent, picture, at, new Vector2(150, 150));
+        var hand = UiElement.Create(parent, picture, at, new Vector2(150, 150));
         Image(hand, Common(picture), Color.White).RaycastTarget = true;
         hand.AddComponent<Button>().AddListener(() => Turn(by));
         hand.AddComponent<ButtonClick>();

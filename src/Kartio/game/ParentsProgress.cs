@@ -27,17 +27,17 @@ public sealed class ParentsProgress
         var sets = Director.Instance?.kartioCount ?? 0;
         if (sets == 0) return progress;
         var step = Math.Min(100f, Height / sets);
-        var board = CornerParts.Element(panel, "Progress", new Vector2(X, Top - step * (sets - 1) / 2f), new Vector2(330, step * sets + 20));
+        var board = UiElement.Create(panel, "Progress", new Vector2(X, Top - step * (sets - 1) / 2f), new Vector2(330, step * sets + 20));
         CornerParts.Image(board, CornerParts.Picture("Tray"), new Color(0.98f, 0.96f, 0.9f));
         for (var set = 0; set < sets; set++)
         {
             var y = Top - step * set;
-            var thumb = CornerParts.Element(panel, "Set", new Vector2(X - 105, y), new Vector2(step * 0.85f, step * 0.85f));
+            var thumb = UiElement.Create(panel, "Set", new Vector2(X - 105, y), new Vector2(step * 0.85f, step * 0.85f));
             CornerParts.Image(thumb, ResourceLoader.LoadSprite(PictureSet.Sprite(set, "Thumb")), Color.White);
-            var text = CornerParts.Element(panel, "Cleared", new Vector2(X - 5, y), new Vector2(110, step)).AddComponent<TextField>();
+            var text = UiElement.Create(panel, "Cleared", new Vector2(X - 5, y), new Vector2(110, step)).AddComponent<TextField>();
             text.FontSize = step * 0.5f;
             text.Color = new Color(0.15f, 0.2f, 0.25f);
-            var largest = CornerParts.Image(CornerParts.Element(panel, "Largest", new Vector2(X + 110, y), new Vector2(step * 0.75f, step * 0.75f)), null, Color.White);
+            var largest = CornerParts.Image(UiElement.Create(panel, "Largest", new Vector2(X + 110, y), new Vector2(step * 0.75f, step * 0.75f)), null, Color.White);
             progress._rows.Add((set, text, largest));
             progress._shown.Add((-1, -1));
         }

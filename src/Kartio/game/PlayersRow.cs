@@ -36,11 +36,11 @@ public sealed class PlayersRow : Component
         {
             var mode = (PlayersMode)i;
             var x = (i - (Pictures.Length - 1) * 0.5f) * Spacing;
-            var choice = Element(canvas.GameObject, Pictures[i], new Vector2(x, RowY), new Vector2(ChoiceSize, ChoiceSize));
-            var back = Element(choice, "Disc", Vector2.Zero, new Vector2(ChoiceSize * 1.2f, ChoiceSize * 1.2f)).AddComponent<InterfaceImage>();
+            var choice = UiElement.Create(canvas.GameObject, Pictures[i], new Vector2(x, RowY), new Vector2(ChoiceSize, ChoiceSize));
+            var back = UiElement.Create(choice, "Disc", Vector2.Zero, new Vector2(ChoiceSize * 1.2f, ChoiceSize * 1.2f)).AddComponent<InterfaceImage>();
             back.Sprite = disc;
             back.RaycastTarget = false;
-            var picture = Element(choice, "Faces", Vector2.Zero, new Vector2(ChoiceSize, ChoiceSize)).AddComponent<InterfaceImage>();
+            var picture = UiElement.Create(choice, "Faces", Vector2.Zero, new Vector2(ChoiceSize, ChoiceSize)).AddComponent<InterfaceImage>();
             picture.Sprite = ResourceLoader.LoadSprite(PictureSet.Common(Pictures[i]));
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
@@ -69,14 +69,5 @@ public sealed class PlayersRow : Component
             _choices[i].Transform.LocalScale = on ? Chosen : Vector3.One;
             _discs[i].Color = on ? ChosenDisc : OtherDisc;
         }
-    }
-
-    private static GameObject Element(GameObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var o = new GameObject(name, parent);
-        var rect = o.AddComponent<InterfaceRect>();
-        rect.Position = position;
-        rect.Size = size;
-        return o;
     }
 }

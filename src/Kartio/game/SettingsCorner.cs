@@ -144,7 +144,7 @@ public sealed class SettingsCorner : Component
     {
         // In the top right corner of the 16:9 view, not of the window: on a window of another shape the
         // window's corner lies under the black frames.
-        var gear = Element(layer, "Gear", GearPosition, new Vector2(72, 72));
+        var gear = UiElement.Create(layer, "Gear", GearPosition, new Vector2(72, 72));
         var picture = Picture("Gear");
         Image(gear, picture, picture is null ? new Color(0.5f, 0.5f, 0.5f, 0.5f) : Color.White);
         gear.AddComponent<Hold>().Corner = this;
@@ -154,7 +154,7 @@ public sealed class SettingsCorner : Component
     /// <summary>The crossed-out speaker beside the gear while all sound is off, so a muted game does not look broken.</summary>
     private static GameObject MuteSign(GameObject layer)
     {
-        var sign = Element(layer, "Mute sign", GearPosition - new Vector2(96, 0), new Vector2(64, 64));
+        var sign = UiElement.Create(layer, "Mute sign", GearPosition - new Vector2(96, 0), new Vector2(64, 64));
         var picture = Picture("IconSpeakerOff");
         Image(sign, picture, picture is null ? new Color(0.8f, 0.25f, 0.2f) : Color.White).RaycastTarget = false;
         sign.SetActive(AudioSettings.Muted);
@@ -166,16 +166,16 @@ public sealed class SettingsCorner : Component
         var panel = new GameObject("Panel", layer);
         panel.AddComponent<InterfaceRect>().Size = new Vector2(1920, 1080);
 
-        var backdrop = Element(panel, "Backdrop", Vector2.Zero, new Vector2(6000, 6000));
+        var backdrop = UiElement.Create(panel, "Backdrop", Vector2.Zero, new Vector2(6000, 6000));
         Image(backdrop, null, new Color(0f, 0f, 0f, 0.55f));
         backdrop.AddComponent<Button>().AddListener(() => SetOpen(false));
 
         _rows = CornerRows.Create();
         var spacing = MathF.Min(RowSpacing, RowsHeight / _rows.Length);
-        var board = Element(panel, "Board", Vector2.Zero, new Vector2(1040, 130 + spacing * _rows.Length));
+        var board = UiElement.Create(panel, "Board", Vector2.Zero, new Vector2(1040, 130 + spacing * _rows.Length));
         Image(board, Picture("Tray"), new Color(0.98f, 0.96f, 0.9f));
 
-        var mark = Element(panel, "Row mark", Vector2.Zero, new Vector2(980, spacing - 12));
+        var mark = UiElement.Create(panel, "Row mark", Vector2.Zero, new Vector2(980, spacing - 12));
         Image(mark, null, new Color(1f, 0.86f, 0.35f));
         _rowMark = mark.GetComponent<InterfaceRect>();
 

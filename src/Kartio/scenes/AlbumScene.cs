@@ -29,10 +29,10 @@ public static class AlbumScene
         var canvas = new GameObject("Interface").AddComponent<Canvas>();
         canvas.AddComponent<InterfaceRect>().Size = new Vector2(1920, 1080);
 
-        var backdrop = Element(canvas.GameObject, "Backdrop", Vector2.Zero, new Vector2(1920, 1080));
+        var backdrop = UiElement.Create(canvas.GameObject, "Backdrop", Vector2.Zero, new Vector2(1920, 1080));
         backdrop.AddComponent<InterfaceImage>().Sprite = ResourceLoader.LoadSprite(PictureSet.Sprite(0, "Background"));
 
-        var back = Element(canvas.GameObject, "ButtonBack", new Vector2(-830, 455), new Vector2(ButtonBack.Height, ButtonBack.Height));
+        var back = UiElement.Create(canvas.GameObject, "ButtonBack", new Vector2(-830, 455), new Vector2(ButtonBack.Height, ButtonBack.Height));
         back.AddComponent<InterfaceImage>();
         back.AddComponent<Button>();
         back.AddComponent<ButtonBack>();
@@ -48,7 +48,7 @@ public static class AlbumScene
     {
         var canvas = new GameObject("Album button").AddComponent<Canvas>();
         canvas.SortingOrder = 10;
-        var book = Element(canvas.GameObject, "Book", BookPosition, new Vector2(BookHeight, BookHeight));
+        var book = UiElement.Create(canvas.GameObject, "Book", BookPosition, new Vector2(BookHeight, BookHeight));
         var image = book.AddComponent<InterfaceImage>();
         image.Sprite = ResourceLoader.LoadSprite(PictureSet.Common("Book"));
         image.PreserveAspect = true;
@@ -56,14 +56,5 @@ public static class AlbumScene
         book.AddComponent<ButtonClick>();
         book.AddComponent<PressLook>();
         return book;
-    }
-
-    internal static GameObject Element(GameObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var o = new GameObject(name, parent);
-        var rect = o.AddComponent<InterfaceRect>();
-        rect.Position = position;
-        rect.Size = size;
-        return o;
     }
 }

@@ -35,7 +35,7 @@ public sealed class ChoiceRow : CornerRow
         for (var i = 0; i < _pictures.Length; i++)
         {
             var x = left + Spacing * i;
-            _tiles[i] = CornerParts.Image(CornerParts.Element(panel, "Tile", new Vector2(x, y), new Vector2(140, 120)), CornerParts.Picture("White"), CornerParts.Empty);
+            _tiles[i] = CornerParts.Image(UiElement.Create(panel, "Tile", new Vector2(x, y), new Vector2(140, 120)), CornerParts.Picture("White"), CornerParts.Empty);
             var choice = i;
             var icon = CornerParts.Icon(panel, _pictures[i], new Vector2(x, y), 104, new Color(0.4f + 0.15f * i, 0.5f, 0.7f));
             CornerParts.OnPress(icon, () =>

@@ -16,15 +16,6 @@ internal static class CornerParts
 
     public static Sprite? Picture(string name) => ResourceLoader.LoadSprite(CommonPictures + name);
 
-    public static GameObject Element(GameObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var o = new GameObject(name, parent);
-        var rect = o.AddComponent<InterfaceRect>();
-        rect.Position = position;
-        rect.Size = size;
-        return o;
-    }
-
     public static InterfaceImage Image(GameObject o, Sprite? sprite, Color color)
     {
         var image = o.AddComponent<InterfaceImage>();
@@ -39,7 +30,7 @@ internal static class CornerParts
     public static InterfaceImage Icon(GameObject parent, string picture, Vector2 position, float size, Color standIn)
     {
         var sprite = Picture(picture);
-        return Image(Element(parent, picture, position, new Vector2(size, size)), sprite, sprite is null ? standIn : Color.White);
+        return Image(UiElement.Create(parent, picture, position, new Vector2(size, size)), sprite, sprite is null ? standIn : Color.White);
     }
 
     public static void OnPress(InterfaceImage image, Action pressed) => image.AddComponent<Button>().AddListener(pressed);

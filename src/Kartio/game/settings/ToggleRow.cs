@@ -24,7 +24,7 @@ public sealed class ToggleRow(string whenOn, string whenOff, Func<bool> isOn, Ac
     {
         _on = CornerParts.Picture(whenOn);
         _off = CornerParts.Picture(whenOff);
-        _image = CornerParts.Image(CornerParts.Element(panel, whenOff, new Vector2(0, y), new Vector2(120, 120)), _off, Color.White);
+        _image = CornerParts.Image(UiElement.Create(panel, whenOff, new Vector2(0, y), new Vector2(120, 120)), _off, Color.White);
         CornerParts.OnPress(_image, () =>
         {
             picked();

@@ -27,7 +27,7 @@ public sealed class VolumeRow(string icon, Color standIn, RangeSetting setting) 
         {
             // Louder bars stand taller, so the row reads without words.
             var height = 30f + 8f * bar;
-            var element = CornerParts.Element(panel, "Bar", new Vector2(-250 + 66 * bar, y - 50 + height * 0.5f), new Vector2(54, height));
+            var element = UiElement.Create(panel, "Bar", new Vector2(-250 + 66 * bar, y - 50 + height * 0.5f), new Vector2(54, height));
             _bars[bar] = CornerParts.Image(element, CornerParts.Picture("White"), CornerParts.Empty);
             var steps = bar + 1;
             CornerParts.OnPress(_bars[bar], () =>
